@@ -1,0 +1,1 @@
+namespace Vandril.Quilby; internal static class AssemblyMarker { }

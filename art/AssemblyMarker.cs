@@ -1,0 +1,1 @@
+namespace Quilbyland.Art; internal static class AssemblyMarker { }

@@ -1,0 +1,1 @@
+namespace Quilbyland.Config; internal static class AssemblyMarker { }

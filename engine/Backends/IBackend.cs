@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Quilbyland.Engine;
+
+/// <summary>
+/// What the engine needs from a host: a screen size, input, drawing, text metrics and screenshots.
+/// The window backend draws with Raylib; the headless backend draws nothing, for tests and tools.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    /// <summary>Window size in pixels.</summary>
+    Vector2 ScreenSize { get; }
+
+    /// <summary>The user asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Seconds on the host's clock (real time for the window, stepped time when headless).</summary>
+    double Now { get; }
+
+    /// <summary>Fills this frame's input.</summary>
+    void PollInput(InputFrame frame);
+
+    /// <summary>Draws the frame and presents it.</summary>
+    void Render(DrawList list);
+
+    /// <summary>Width and height in pixels of one line of text (no wrapping).</summary>
+    Vector2 MeasureText(Font font, float fontSize, ReadOnlySpan<char> text, bool bold = false);
+
+    /// <summary>The frame last drawn, as RGBA pixels, rows from the top.</summary>
+    Texture2D CaptureScreen();
+
+    /// <summary>Frees the GPU copy of a texture; called on the main thread.</summary>
+    void ReleaseTexture(Texture2D texture);
+}

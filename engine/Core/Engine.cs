@@ -1,0 +1,427 @@
+using System.Numerics;
+
+namespace Quilbyland.Engine;
+
+/// <summary>
+/// The frame loop and everything it drives. One frame, in order: scene changes asked for earlier;
+/// input; fixed-rate ticks (as many as the elapsed time asks, <see cref="EngineTime.FixedDeltaTime"/> apart);
+/// Start of new components, then Update; frame tasks; tweens; LateUpdate; layout; draw; end-of-frame
+/// tasks and the destruction of objects destroyed during the frame.
+/// The host decides how much time a frame covers: the window passes real time, tests step it.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+
+    private readonly List<Component?> _live = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _pendingAwake = [];
+    private readonly List<object> _destroyQueue = [];
+    private readonly InputFrame _inputFrame = new();
+    private readonly DrawList _drawList = new();
+    private readonly List<Canvas> _canvasScratch = [];
+    private int _deferAwake;
+    private int _liveHoles;
+    private double _fixedAccumulator;
+    private double _lastNow;
+    private bool _disposed;
+
+    public Engine(IBackend backend)
+    {
+        Backend = backend;
+        Time = new EngineTime();
+        Input = new Input();
+        Scenes = new SceneManager(this);
+        Tasks = new FrameTaskScheduler(this);
+        Tweens = new TweenEngine(this);
+        _lastNow = backend.Now;
+        Texture2D.TextureReleaser = ReleaseTextureOnMainThread;
+        _current = this;
+    }
+
+    /// <summary>The engine of this process: the one created last. Services and layouts find it here.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine has been created.");
+
+    public static bool HasCurrent => _current != null;
+
+    public IBackend Backend { get; }
+    public EngineTime Time { get; }
+    public Input Input { get; }
+    public SceneManager Scenes { get; }
+    public FrameTaskScheduler Tasks { get; }
+    public TweenEngine Tweens { get; }
+
+    /// <summary>The UI event system registers itself here to turn input into pointer events.</summary>
+    public IPointerInputModule? PointerInput { get; set; }
+
+    /// <summary>Window size in pixels.</summary>
+    public Vector2 ScreenSize => Backend.ScreenSize;
+
+    /// <summary>The draw list of the last frame.</summary>
+    public DrawList LastDrawList => _drawList;
+
+    /// <summary>Thread that runs the frames; everything touching objects must run on it.</summary>
+    public int MainThreadId { get; private set; } = Environment.CurrentManagedThreadId;
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>Runs one frame covering the time the backend's clock moved since the last one.</summary>
+    public void RunFrame()
+    {
+        var now = Backend.Now;
+        var elapsed = now - _lastNow;
+        _lastNow = now;
+        Tick((float)Math.Max(0, elapsed), now);
+    }
+
+    private void Tick(float elapsed, double now)
+    {
+        MainThreadId = Environment.CurrentManagedThreadId;
+        var dt = Math.Min(elapsed, EngineTime.MaximumDeltaTime);
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = dt;
+        Time.DeltaTime = dt * Time.TimeScale;
+        Time.UnscaledTime += dt;
+        Time.Time += Time.DeltaTime;
+        Time.RealtimeSinceStartup = now;
+
+        Scenes.ApplyPending();
+        AwakePending();
+
+        Backend.PollInput(_inputFrame);
+        Input.Load(_inputFrame);
+        if (PointerInput != null) Guard(() => PointerInput.Process(Input), "Input");
+
+        _fixedAccumulator += Time.DeltaTime;
+        while (_fixedAccumulator >= EngineTime.FixedDeltaTime)
+        {
+            _fixedAccumulator -= EngineTime.FixedDeltaTime;
+            Time.FixedTime += EngineTime.FixedDeltaTime;
+            ForEachLive(static c => c.FixedUpdate(), "FixedUpdate");
+        }
+
+        RunStarts();
+        ForEachLive(static c => c.Update(), "Update");
+        Tasks.RunFrame();
+        Tweens.RunFrame();
+        ForEachLive(static c => c.LateUpdate(), "LateUpdate");
+
+        LayoutAndDraw();
+        Guard(() => Backend.Render(_drawList), "Render");
+
+        Tasks.RunEndOfFrame();
+        FlushDestroyed();
+        CompactLive();
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> seconds on a headless backend until <paramref name="seconds"/> have passed.</summary>
+    public void Step(float seconds, float dt = 1f / 60f)
+    {
+        if (Backend is not HeadlessBackend headless) throw new InvalidOperationException("Stepping needs the headless backend.");
+        var frames = Math.Max(1, (int)Math.Round(seconds / dt));
+        for (var i = 0; i < frames; i++)
+        {
+            headless.Advance(dt);
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs exactly <paramref name="count"/> frames of <paramref name="dt"/> seconds on a headless backend.</summary>
+    public void StepFrames(int count, float dt = 1f / 60f) => Step(count * dt, dt);
+
+    // ---- component lifecycle ---------------------------------------------------------------
+
+    /// <summary>Holds Awake and OnEnable back until disposed, so a layout is wired before it wakes.</summary>
+    public IDisposable DeferAwake()
+    {
+        _deferAwake++;
+        return new DeferScope(this);
+    }
+
+    private sealed class DeferScope(Engine engine) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            if (--engine._deferAwake == 0) engine.AwakePending();
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (_deferAwake > 0) _pendingAwake.Add(c);
+        else RefreshComponent(c);
+    }
+
+    private void AwakePending()
+    {
+        if (_deferAwake > 0 || _pendingAwake.Count == 0) return;
+        var batch = _pendingAwake.ToArray();
+        _pendingAwake.Clear();
+        // Unity-like order: every Awake of the batch, then every OnEnable.
+        foreach (var c in batch)
+            if (!c.Destroyed && c.GameObject.ActiveInHierarchy && !c.Awoken) CallAwake(c);
+        foreach (var c in batch) RefreshComponent(c);
+    }
+
+    /// <summary>Brings a component's state in line with its flags: Awake, OnEnable or OnDisable as due.</summary>
+    internal void RefreshComponent(Component c)
+    {
+        if (c.Destroyed) return;
+        if (_deferAwake > 0 && !c.Awoken)
+        {
+            if (!_pendingAwake.Contains(c)) _pendingAwake.Add(c);
+            return;
+        }
+        var active = c.GameObject.ActiveInHierarchy;
+        if (active && !c.Awoken) CallAwake(c);
+        if (c.Destroyed) return;
+        var shouldRun = active && c.Enabled;
+        if (shouldRun && !c.LiveEnabled)
+        {
+            c.LiveEnabled = true;
+            c.LiveIndex = _live.Count;
+            _live.Add(c);
+            if (!c.Started) _pendingStart.Add(c);
+            Guard(c.OnEnable, c, "OnEnable");
+        }
+        else if (!shouldRun && c.LiveEnabled)
+        {
+            Unlive(c);
+            Tasks.StopAll(c);
+            Guard(c.OnDisable, c, "OnDisable");
+        }
+    }
+
+    private void CallAwake(Component c)
+    {
+        c.Awoken = true;
+        Guard(c.Awake, c, "Awake");
+    }
+
+    private void Unlive(Component c)
+    {
+        c.LiveEnabled = false;
+        if (c.LiveIndex >= 0 && c.LiveIndex < _live.Count && _live[c.LiveIndex] == c)
+        {
+            _live[c.LiveIndex] = null;
+            _liveHoles++;
+        }
+        c.LiveIndex = -1;
+    }
+
+    /// <summary>Re-evaluates every component below an object whose active state or parent changed.</summary>
+    internal void RefreshHierarchy(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray()) RefreshComponent(c);
+        foreach (var child in go.Transform.Children.ToArray()) RefreshHierarchy(child.GameObject);
+    }
+
+    private void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Started || !c.LiveEnabled || c.Destroyed) continue;
+                c.Started = true;
+                Guard(c.Start, c, "Start");
+            }
+        }
+    }
+
+    private void ForEachLive(Action<Component> call, string phase)
+    {
+        // Components enabled during this pass join from the next frame (they still need their Start).
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c == null || !c.Started || !c.LiveEnabled) continue;
+            try { call(c); }
+            catch (Exception e) { Log.Exception(e, $"{phase} of {c.GetType().Name} on \"{c.GameObject.Path}\""); }
+        }
+    }
+
+    private void CompactLive()
+    {
+        if (_liveHoles < 64 && _liveHoles * 4 < _live.Count) return;
+        _live.RemoveAll(c => c == null);
+        for (var i = 0; i < _live.Count; i++) _live[i]!.LiveIndex = i;
+        _liveHoles = 0;
+    }
+
+    /// <summary>Number of components running Update (for tests and benchmarks).</summary>
+    public int LiveComponentCount => _live.Count - _liveHoles;
+
+    // ---- destruction ------------------------------------------------------------------------
+
+    internal void Destroy(GameObject go)
+    {
+        if (go.Destroyed || go.DestroyQueued) return;
+        go.DestroyQueued = true;
+        _destroyQueue.Add(go);
+    }
+
+    internal void Destroy(Component c)
+    {
+        if (c.Destroyed) return;
+        _destroyQueue.Add(c);
+    }
+
+    internal void DestroyImmediate(GameObject go)
+    {
+        if (go.Destroyed) return;
+        // Children first, like a tree taken down from its leaves.
+        foreach (var child in go.Transform.Children.ToArray()) DestroyImmediate(child.GameObject);
+        foreach (var c in go.Components.ToArray()) DestroyComponent(c);
+        go.Destroyed = true;
+        if (go.Transform.Parent != null) go.Transform.SetParent(null);
+        Scenes.ReleaseRoot(go);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.Destroyed) return;
+        if (c.LiveEnabled)
+        {
+            Unlive(c);
+            Guard(c.OnDisable, c, "OnDisable");
+        }
+        Tasks.StopAll(c);
+        c.Destroyed = true;
+        if (c.Awoken) Guard(c.OnDestroy, c, "OnDestroy");
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void FlushDestroyed()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var target in batch)
+            {
+                if (target is GameObject go) DestroyImmediate(go);
+                else if (target is Component c) DestroyComponent(c);
+            }
+        }
+    }
+
+    // ---- layout and drawing ---------------------------------------------------------------
+
+    /// <summary>Canvases in drawing order: by sorting order, then by scene load order and position.</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder()
+    {
+        _canvasScratch.Clear();
+        foreach (var scene in Scenes.DrawOrder())
+            foreach (var root in scene.Roots)
+                if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { Enabled: true } canvas) _canvasScratch.Add(canvas);
+        // List.Sort is not stable; order by (sortingOrder, original index).
+        return _canvasScratch.Select((c, i) => (c, i)).OrderBy(p => p.c.SortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+    }
+
+    /// <summary>Resolves every rectangle of the active canvases. Runs in each frame after LateUpdate.</summary>
+    public void Layout()
+    {
+        var screen = ScreenSize;
+        foreach (var canvas in CanvasesInDrawOrder())
+        {
+            canvas.Resolve(screen);
+            LayoutTree(canvas.Transform, canvas.Transform.RootMatrix);
+        }
+    }
+
+    private void LayoutTree(RectTransform t, Matrix3x2 world)
+    {
+        t.WorldMatrix = world;
+        var go = t.GameObject;
+        foreach (var c in go.Components)
+        {
+            if (c is ILayoutController lc && c.IsActiveAndEnabled)
+            {
+                try { lc.ApplyLayout(); }
+                catch (Exception e) { Log.Exception(e, $"Layout of {c.GetType().Name} on \"{go.Path}\""); }
+            }
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.GameObject.ActiveSelf) continue;
+            LayoutTree(child, child.LocalMatrix * world);
+        }
+    }
+
+    private void LayoutAndDraw()
+    {
+        Layout();
+        _drawList.Reset((int)ScreenSize.X, (int)ScreenSize.Y);
+        foreach (var canvas in CanvasesInDrawOrder()) DrawTree(canvas.GameObject);
+    }
+
+    private void DrawTree(GameObject go)
+    {
+        _drawList.CurrentSource = go;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IDrawable d && components[i].IsActiveAndEnabled)
+            {
+                try { d.Draw(_drawList); }
+                catch (Exception e) { Log.Exception(e, $"Draw of {components[i].GetType().Name} on \"{go.Path}\""); }
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IDrawScope s && components[i].IsActiveAndEnabled) Guard(() => s.BeginChildren(_drawList), "Draw scope");
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) DrawTree(children[i].GameObject);
+        _drawList.CurrentSource = go;
+        for (var i = components.Count - 1; i >= 0; i--)
+            if (components[i] is IDrawScope s && components[i].IsActiveAndEnabled) Guard(() => s.EndChildren(_drawList), "Draw scope");
+    }
+
+    // ---- helpers ---------------------------------------------------------------------------
+
+    private static void Guard(Action a, Component c, string phase)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, $"{phase} of {c.GetType().Name} on \"{c.GameObject.Path}\""); }
+    }
+
+    private static void Guard(Action a, string what)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, what); }
+    }
+
+    private readonly Queue<Texture2D> _texturesToRelease = new();
+
+    private void ReleaseTextureOnMainThread(Texture2D texture)
+    {
+        if (texture.GpuHandle == 0) return;
+        if (IsMainThread) Backend.ReleaseTexture(texture);
+        else lock (_texturesToRelease) _texturesToRelease.Enqueue(texture);
+    }
+
+    /// <summary>Frees GPU copies of textures disposed off the main thread.</summary>
+    internal void ReleaseQueuedTextures()
+    {
+        lock (_texturesToRelease)
+            while (_texturesToRelease.Count > 0) Backend.ReleaseTexture(_texturesToRelease.Dequeue());
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Backend.Dispose();
+        if (_current == this) _current = null;
+    }
+}

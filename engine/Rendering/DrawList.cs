@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Quilbyland.Engine;
+
+/// <summary>
+/// The frame's drawing, built by the layout and draw pass and handed to the backend. Widgets add to
+/// it in canvas space; it turns their positions into window pixels and keeps the clip stack.
+/// </summary>
+public sealed class DrawList
+{
+    private readonly List<DrawCommand> _commands = [];
+    private readonly Stack<Rect> _clips = new();
+    private int _stencilDepth;
+
+    public IReadOnlyList<DrawCommand> Commands => _commands;
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>Alpha multiplier of enclosing canvas groups, applied by widgets.</summary>
+    public float GroupAlpha { get; set; } = 1f;
+
+    /// <summary>The object whose components are drawing now.</summary>
+    public GameObject? CurrentSource { get; set; }
+
+    internal void Reset(int width, int height)
+    {
+        _commands.Clear();
+        _clips.Clear();
+        _stencilDepth = 0;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        GroupAlpha = 1f;
+    }
+
+    /// <summary>The clip now in force, in window pixels (y down), or null.</summary>
+    public Rect? CurrentClip => _clips.Count > 0 ? _clips.Peek() : null;
+
+    public int StencilDepth => _stencilDepth;
+
+    /// <summary>Canvas (screen, y up) to window pixels (y down).</summary>
+    public Vector2 ToWindow(Vector2 p) => new(p.X, ScreenHeight - p.Y);
+
+    /// <summary>A quad over the local rectangle <paramref name="local"/> of an object with the given matrix.</summary>
+    public void AddQuad(in Matrix3x2 world, Rect local, Color color, Texture2D? texture = null, Vector4? uv = null)
+    {
+        if (color.A <= 0f) return;
+        _commands.Add(new DrawCommand
+        {
+            Op = DrawOp.Quad,
+            P0 = ToWindow(Vector2.Transform(new Vector2(local.XMin, local.YMax), world)),
+            P1 = ToWindow(Vector2.Transform(new Vector2(local.XMax, local.YMax), world)),
+            P2 = ToWindow(Vector2.Transform(new Vector2(local.XMax, local.YMin), world)),
+            P3 = ToWindow(Vector2.Transform(new Vector2(local.XMin, local.YMin), world)),
+            Uv = uv ?? new Vector4(0, 0, 1, 1),
+            Color = color,
+            Texture = texture,
+            Source = CurrentSource,
+        });
+    }
+
+    /// <summary>A text run whose top-left corner is at <paramref name="localTopLeft"/>; the size follows the matrix's scale.</summary>
+    public void AddText(in Matrix3x2 world, Vector2 localTopLeft, string text, Font font, float fontSize, Color color, bool bold = false)
+    {
+        if (color.A <= 0f || text.Length == 0) return;
+        var scale = new Vector2(world.M21, world.M22).Length();
+        _commands.Add(new DrawCommand
+        {
+            Op = DrawOp.Text,
+            P0 = ToWindow(Vector2.Transform(localTopLeft, world)),
+            Text = text,
+            Font = font,
+            FontSize = fontSize * scale,
+            Color = color,
+            Bold = bold,
+            Source = CurrentSource,
+        });
+    }
+
+    /// <summary>Clips what follows to a screen rectangle (y up), intersected with the clip in force.</summary>
+    public void PushClip(Rect screenRectYUp)
+    {
+        var window = new Rect(screenRectYUp.X, ScreenHeight - screenRectYUp.YMax, screenRectYUp.Width, screenRectYUp.Height);
+        if (_clips.Count > 0) window = window.Intersect(_clips.Peek());
+        _clips.Push(window);
+        _commands.Add(new DrawCommand { Op = DrawOp.PushClip, Clip = window, Source = CurrentSource });
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        _commands.Add(new DrawCommand { Op = DrawOp.PopClip, Clip = _clips.Count > 0 ? _clips.Peek() : default, Source = CurrentSource });
+    }
+
+    /// <summary>Starts a stencil mask; draw its shape next, then call <see cref="MaskContent"/>.</summary>
+    public void BeginMask() => _commands.Add(new DrawCommand { Op = DrawOp.BeginMask, StencilRef = ++_stencilDepth, Source = CurrentSource });
+
+    public void MaskContent() => _commands.Add(new DrawCommand { Op = DrawOp.MaskContent, StencilRef = _stencilDepth, Source = CurrentSource });
+
+    public void EndMask()
+    {
+        if (_stencilDepth == 0) return;
+        _commands.Add(new DrawCommand { Op = DrawOp.EndMask, StencilRef = _stencilDepth--, Source = CurrentSource });
+    }
+}

@@ -1,0 +1,75 @@
+namespace Quilbyland.Engine;
+
+/// <summary>
+/// A picture the UI can draw. Its pixels (rows top to bottom) may be made on any thread; the backend
+/// uploads them to the GPU on the main thread the first time the texture is drawn or applied.
+/// Dispose releases the GPU copy; texture memory is counted so leaks show in tests and benchmarks.
+/// </summary>
+public sealed class Texture2D : IDisposable
+{
+    private static long _liveCount;
+    private static long _liveBytes;
+
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, byte[]? pixels = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        Width = width;
+        Height = height;
+        Format = format;
+        var expected = width * height * BytesPerPixel;
+        if (pixels != null && pixels.Length != expected)
+            throw new ArgumentException($"Expected {expected} bytes of pixels, got {pixels.Length}.", nameof(pixels));
+        Pixels = pixels ?? new byte[expected];
+        Interlocked.Increment(ref _liveCount);
+        Interlocked.Add(ref _liveBytes, expected);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public TextureFormat Format { get; }
+    public int BytesPerPixel => Format == TextureFormat.RGBA32 ? 4 : 3;
+    public string Name { get; set; } = "";
+
+    /// <summary>CPU copy of the pixels, rows from the top; null once released.</summary>
+    public byte[]? Pixels { get; private set; }
+
+    /// <summary>Bilinear (true) or nearest (false) sampling.</summary>
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>Set when the pixels changed and the GPU copy must be refreshed.</summary>
+    public bool NeedsUpload { get; internal set; } = true;
+
+    /// <summary>The backend's handle of the GPU copy (0: none yet).</summary>
+    public uint GpuHandle { get; set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Marks the pixels as changed; the backend uploads them before the next draw.</summary>
+    public void Apply() => NeedsUpload = true;
+
+    /// <summary>Called by a backend once the pixels are on the GPU; frees the CPU copy if asked.</summary>
+    public void MarkUploaded(bool keepCpuCopy)
+    {
+        NeedsUpload = false;
+        if (!keepCpuCopy) Pixels = null;
+    }
+
+    /// <summary>Keep the CPU copy after upload (for textures read back or changed later).</summary>
+    public bool Readable { get; set; } = true;
+
+    public static long LiveCount => Interlocked.Read(ref _liveCount);
+    public static long LiveBytes => Interlocked.Read(ref _liveBytes);
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Interlocked.Decrement(ref _liveCount);
+        Interlocked.Add(ref _liveBytes, -(long)Width * Height * BytesPerPixel);
+        Pixels = null;
+        TextureReleaser?.Invoke(this);
+    }
+
+    /// <summary>Set by the backend so that disposed textures free their GPU copy on the main thread.</summary>
+    public static Action<Texture2D>? TextureReleaser { get; set; }
+}

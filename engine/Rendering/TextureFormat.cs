@@ -1,0 +1,3 @@
+namespace Quilbyland.Engine;
+
+public enum TextureFormat { RGBA32, RGB24 }

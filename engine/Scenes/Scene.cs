@@ -1,0 +1,38 @@
+namespace Quilbyland.Engine;
+
+/// <summary>A loaded (or loading) scene: a name and its root objects in creation order.</summary>
+public sealed class Scene
+{
+    internal readonly List<GameObject> Roots = [];
+
+    internal Scene(string name, int handle)
+    {
+        Name = name;
+        Handle = handle;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Distinguishes two loads of the same scene name.</summary>
+    public int Handle { get; }
+
+    /// <summary>True once built; false again once unloaded.</summary>
+    public bool IsLoaded { get; internal set; }
+
+    /// <summary>The scene that holds objects kept alive across loads.</summary>
+    public bool IsPersistent { get; internal init; }
+
+    public IReadOnlyList<GameObject> RootObjects => Roots;
+
+    internal int IndexOfRoot(GameObject go) => Roots.IndexOf(go);
+
+    public override string ToString() => $"Scene({Name})";
+}
+
+public enum LoadSceneMode
+{
+    /// <summary>Replaces every loaded scene but the objects kept across loads.</summary>
+    Single,
+    /// <summary>Adds the scene on top of those loaded.</summary>
+    Additive,
+}

@@ -1,0 +1,1 @@
+namespace Quilbyland.Platform; internal static class AssemblyMarker { }

@@ -1,0 +1,1 @@
+namespace Vandril.Corvex; internal static class AssemblyMarker { }
