@@ -92,6 +92,8 @@ public sealed class Engine : IDisposable
         Input.Load(_inputFrame);
         if (PointerInput != null) Guard(() => PointerInput.Process(Input), "Input");
 
+        // New components start before their first tick or update.
+        RunStarts();
         _fixedAccumulator += Time.DeltaTime;
         while (_fixedAccumulator >= EngineTime.FixedDeltaTime)
         {

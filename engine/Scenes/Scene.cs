@@ -22,6 +22,9 @@ public sealed class Scene
     /// <summary>The scene that holds objects kept alive across loads.</summary>
     public bool IsPersistent { get; internal init; }
 
+    /// <summary>The placeholder scene that holds objects made before any scene was loaded.</summary>
+    internal bool IsImplicit { get; init; }
+
     public IReadOnlyList<GameObject> RootObjects => Roots;
 
     internal int IndexOfRoot(GameObject go) => Roots.IndexOf(go);

@@ -25,7 +25,7 @@ public sealed class SceneManager
         _engine = engine;
         _persistent = new Scene("DontDestroyOnLoad", 0) { IsLoaded = true, IsPersistent = true };
         // Until a scene is loaded, new root objects land in a default scene.
-        var initial = new Scene("Untitled", _nextHandle++) { IsLoaded = true };
+        var initial = new Scene("Untitled", _nextHandle++) { IsLoaded = true, IsImplicit = true };
         _loaded.Add(initial);
         ActiveScene = initial;
     }
@@ -134,7 +134,7 @@ public sealed class SceneManager
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (ActiveScene == scene) ActiveScene = _loaded.FirstOrDefault() ?? ActiveScene;
-        RaiseGuarded(() => SceneUnloaded?.Invoke(scene), "SceneUnloaded");
+        if (!scene.IsImplicit) RaiseGuarded(() => SceneUnloaded?.Invoke(scene), "SceneUnloaded");
     }
 
     private static void RaiseGuarded(Action raise, string what)
