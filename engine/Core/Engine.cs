@@ -88,6 +88,7 @@ public sealed class Engine : IDisposable
         Time.RealtimeSinceStartup = now;
 
         RunQueuedForNextFrame();
+        ReleaseQueuedTextures();
         Scenes.ApplyPending();
         AwakePending();
 
