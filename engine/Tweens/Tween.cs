@@ -311,8 +311,9 @@ public sealed class Tween
     private float ProgressAt(double elapsed)
     {
         if (Duration <= 0 || (Loops >= 0 && elapsed >= TotalDuration - EndTolerance)) return FinalProgress;
-        var phase = elapsed % Cycle;
-        if (LoopType == LoopType.PingPong && phase > Duration) phase = Cycle - phase;
+        var cycle = Cycle;
+        var phase = elapsed < cycle ? elapsed : elapsed % cycle;
+        if (LoopType == LoopType.PingPong && phase > Duration) phase = cycle - phase;
         return (float)(phase / Duration);
     }
 

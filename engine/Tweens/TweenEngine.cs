@@ -73,7 +73,7 @@ public sealed class TweenEngine
 
     public Tween MoveLocalY(GameObject target, float to, float duration) => StartOnAxes(TweenKind.MoveLocal, target, new Vector2(0, to), duration, false, true);
 
-    /// <summary>Turns the object's local rotation to <paramref name="toDegrees"/> (counter-clockwise), the long way if asked: -360 is a full turn.</summary>
+    /// <summary>Turns the local rotation (degrees, counter-clockwise) straight to <paramref name="toDegrees"/>, never by the shortest way, so 0 to -360 is one full clockwise turn.</summary>
     public Tween Rotate(GameObject target, float toDegrees, float duration) =>
         StartOn(TweenKind.Rotate, target, new Vector4(toDegrees, 0, 0, 0), duration);
 
