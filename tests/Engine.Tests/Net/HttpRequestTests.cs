@@ -168,6 +168,19 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
         else Assert.False(File.Exists(path));
     }
 
+    [Fact]
+    public void A_file_that_cannot_be_written_is_a_data_processing_error()
+    {
+        var path = Path.Combine(_folder, "taken");
+        Directory.CreateDirectory(path); // a folder where the file should go
+
+        using var request = Run(HttpRequest.Get(_server.Url("/bytes/1000")).DownloadToFile(path));
+
+        Assert.Equal(HttpResult.DataProcessingError, request.Result);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.True(Directory.Exists(path), "cleaning up must not touch what was there");
+    }
+
     [Theory]
     [InlineData(false, 206)]
     [InlineData(true, 200)] // a server that ignores the range sends everything: the file must start over
