@@ -234,8 +234,9 @@ public sealed class HttpRequest : IFrameWait, IDisposable
         {
             lock (_gate)
             {
+                if (_disposed) return null;
                 if (_text != null) return _text;
-                var data = _done && !_disposed ? (_sink as MemoryDownloadSink)?.Body : null;
+                var data = _done ? (_sink as MemoryDownloadSink)?.Body : null;
                 return data is null ? null : _text = DecodeText(data, _charset);
             }
         }
