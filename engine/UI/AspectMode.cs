@@ -8,8 +8,8 @@ public enum AspectMode
     WidthControlsHeight,
     /// <summary>The width follows the height.</summary>
     HeightControlsWidth,
-    /// <summary>As large as fits inside the parent, centred on the parent's pivot point.</summary>
+    /// <summary>As large as fits inside the parent, placed in it by its pivot (centred for a centred pivot).</summary>
     FitInParent,
-    /// <summary>As small as covers the whole parent, centred on the parent's pivot point.</summary>
+    /// <summary>As small as covers the whole parent, placed on it by its pivot (centred for a centred pivot).</summary>
     EnvelopeParent,
 }

@@ -63,8 +63,9 @@ internal static class RichTextParser
         var tag = text.Substring(start + 1, end - start - 1);
         var length = end - start + 1;
         var eq = tag.IndexOf('=');
-        var name = (eq < 0 ? tag : tag[..eq]).Trim().ToLowerInvariant();
-        var value = eq < 0 ? null : tag[(eq + 1)..].Trim().Trim('"', '\'');
+        // Tags are written exactly ("< b >" is just text); only a value may be quoted.
+        var name = (eq < 0 ? tag : tag[..eq]).ToLowerInvariant();
+        var value = eq < 0 ? null : tag[(eq + 1)..].Trim('"', '\'');
 
         switch (name)
         {

@@ -15,7 +15,8 @@ public sealed class GraphicRaycaster : Component
     /// </summary>
     public void Raycast(Vector2 screenPoint, List<Graphic> results)
     {
-        if (!IsActiveAndEnabled) return;
+        // A canvas loaded this frame meets input before its first layout: its rectangles are not placed yet.
+        if (!IsActiveAndEnabled || Transform.RootSize == null) return;
         Collect(GameObject, screenPoint, blocking: true, results);
     }
 
