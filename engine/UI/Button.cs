@@ -36,6 +36,7 @@ public class Button : Component,
 
     protected internal override void OnDisable()
     {
+        if (Engine.PointerInput is EventSystem events && events.SelectedGameObject == GameObject) events.SetSelectedGameObject(null);
         _pointerDown = _pointerInside = _selected = false;
         FadeTo(Color.White, instant: true);
     }
