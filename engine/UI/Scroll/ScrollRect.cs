@@ -305,8 +305,14 @@ public class ScrollRect : Component,
             _contentBounds = _viewBounds;
             return;
         }
-        Matrix3x2.Invert(view.ComputeWorldMatrix(), out var worldToView);
-        var toView = Content.ComputeWorldMatrix() * worldToView;
+        // The usual content, a child of the viewport, is measured without a round trip through screen space.
+        Matrix3x2 toView;
+        if (Content.Parent == view) toView = Content.LocalMatrix;
+        else
+        {
+            Matrix3x2.Invert(view.ComputeWorldMatrix(), out var worldToView);
+            toView = Content.ComputeWorldMatrix() * worldToView;
+        }
         Span<Vector2> corners = stackalloc Vector2[4];
         Content.GetCorners(toView, corners);
         var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
