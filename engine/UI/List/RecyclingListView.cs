@@ -10,7 +10,9 @@ namespace Quilbyland.Engine;
 /// cells come from templates, factories that build a cell under the content, chosen per item by
 /// <see cref="TemplateSelector"/>. Items all have <see cref="DefaultItemSize"/> along the list's axis unless
 /// a size callback or <see cref="SetItemSize"/> says otherwise; positions then come from prefix sums, so a
-/// frame costs the same for a thousand items or a million.
+/// frame costs the same for a thousand items or a million. Sums are kept in doubles, but the content is
+/// placed with floats: past some 16 million units (160,000 items of 100) offsets fall on the float grid,
+/// 8 units apart at 100 million.
 /// Cells are placed in the layout pass, before they are drawn.
 /// </summary>
 public sealed class RecyclingListView : Component, ILayoutController
@@ -276,8 +278,11 @@ public sealed class RecyclingListView : Component, ILayoutController
     {
         CheckIndex(index);
         EnsureSizes();
-        var target = ItemStart(index) + alignment * ItemLength(index) - alignment * ViewportLength - offset;
-        return (float)Math.Clamp(target, 0, MaxScrollOffset);
+        var target = Math.Clamp(ItemStart(index) + alignment * ItemLength(index) - alignment * ViewportLength - offset, 0, MaxScrollOffset);
+        // Far down a very long list a float cannot hold every offset; round towards the item's end so
+        // that its start is never left just outside the viewport.
+        var rounded = (float)target;
+        return rounded < target ? MathF.BitIncrement(rounded) : rounded;
     }
 
     // ---- moving -------------------------------------------------------------------------------
@@ -544,8 +549,15 @@ public sealed class RecyclingListView : Component, ILayoutController
             return;
         }
         var start = ScrollOffset;
-        var first = IndexAt(start - Margin);
-        var last = IndexAt(start + viewLength + Margin);
+        double low = start - Margin, high = start + viewLength + Margin;
+        var first = IndexAt(low);
+        var last = IndexAt(high);
+        // A window pulled wholly past either end of the list (an elastic overscroll) holds no item.
+        if (ItemStart(first) + ItemLength(first) < low || ItemStart(last) > high)
+        {
+            ReleaseAll();
+            return;
+        }
 
         // Cells out of reach go back to their pools; the rest stay in order.
         _scratch.Clear();
