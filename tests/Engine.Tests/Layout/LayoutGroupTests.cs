@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Quilbyland.Engine.Tests;
+namespace Quilbyland.Engine.Tests.Layout;
 
 public class LayoutGroupTests
 {

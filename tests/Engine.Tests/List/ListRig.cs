@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quilbyland.Engine.Tests;
+namespace Quilbyland.Engine.Tests.Lists;
 
 /// <summary>A cell that records what the list asked of it.</summary>
 internal class RecordingCell : ListCell

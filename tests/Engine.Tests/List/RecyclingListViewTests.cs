@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quilbyland.Engine.Tests;
+namespace Quilbyland.Engine.Tests.Lists;
 
 public class RecyclingListViewTests
 {
