@@ -38,7 +38,7 @@ public class ContentSizeFitterTests
         });
 
         Assert.Equal(220f, column.Size.Y);
-        Assert.Equal(-135f, items[2].AnchoredPosition.Y);
+        Assert.Equal(-165f, items[2].AnchoredPosition.Y); // top at 5 + 40 + 10 + 60 + 10, pivot in the middle
 
         items[1].GameObject.SetActive(false);
         te.Frame();
