@@ -50,6 +50,8 @@ public sealed class Animator : Component
 
     public bool IsInTransition => _next != null;
 
+    private string Where => GameObject != null ? GameObject.Path : "(not attached)";
+
     // ---- parameters ----------------------------------------------------------------------------
 
     public void SetTrigger(string name) => SetValue(name, AnimatorParameterType.Trigger, 1);
@@ -67,7 +69,7 @@ public sealed class Animator : Component
     {
         if (_controller != null && _controller.Parameters.TryGetValue(name, out var p) && p.Type == type) return true;
         if (_warned.Add(name))
-            Log.Warning($"Animator on \"{GameObject.Path}\" has no {type} parameter \"{name}\".");
+            Log.Warning($"Animator on \"{Where}\" has no {type} parameter \"{name}\".");
         return false;
     }
 
@@ -163,7 +165,7 @@ public sealed class Animator : Component
     private AnimatorState? FindStateOrWarn(string name)
     {
         var state = _controller?.FindState(name);
-        if (state == null) Log.Warning($"Animator on \"{GameObject.Path}\" has no state \"{name}\".");
+        if (state == null) Log.Warning($"Animator on \"{Where}\" has no state \"{name}\".");
         return state;
     }
 
@@ -292,7 +294,7 @@ public sealed class Animator : Component
         if (_targets.TryGetValue(path, out var cached) && (cached == null || cached.GameObject.IsAlive)) return cached;
         var found = Transform.Find(path);
         if (found == null && _warned.Add("path:" + path))
-            Log.Warning($"Animator on \"{GameObject.Path}\" finds no object at \"{path}\".");
+            Log.Warning($"Animator on \"{Where}\" finds no object at \"{path}\".");
         _targets[path] = found;
         return found;
     }

@@ -13,7 +13,7 @@ public abstract class ListCell : Component
     /// <summary>The template the cell was made from.</summary>
     public string TemplateId { get; internal set; } = "";
 
-    public RecyclingListView? List { get; internal set; }
+    public RecyclingListView? ListView { get; internal set; }
 
     public bool IsBound => ItemIndex >= 0;
 

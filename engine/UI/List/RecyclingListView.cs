@@ -38,6 +38,7 @@ public sealed class RecyclingListView : Component, ILayoutController
     private bool _changedWhileUpdating;
     private ScrollRect? _scrollRect;
     private SmoothScroll? _smooth;
+    private bool _snapPending;
 
     private sealed record SmoothScroll(int Index, float Alignment, float Offset, float Duration, float From, Action? Done)
     {
@@ -133,6 +134,18 @@ public sealed class RecyclingListView : Component, ILayoutController
 
     public bool IsSmoothScrolling => _smooth != null;
 
+    /// <summary>
+    /// After a user drag, once the glide has slowed below <see cref="SnapSpeed"/>, glide the item nearest the
+    /// viewport's middle into the middle (a pager: one page a screen).
+    /// </summary>
+    public bool SnapToMiddle { get; set; }
+
+    /// <summary>Speed along the list's axis, in units per second, below which a released list snaps.</summary>
+    public float SnapSpeed { get; set; } = 400f;
+
+    /// <summary>Seconds the snapping glide takes.</summary>
+    public float SnapDuration { get; set; } = 0.25f;
+
     public ScrollRect? ScrollRect => _scrollRect ?? ResolveScrollRect();
 
     // ---- set-up -------------------------------------------------------------------------------
@@ -162,7 +175,7 @@ public sealed class RecyclingListView : Component, ILayoutController
         MarkChanged(rebind: true);
     }
 
-    /// <summary>Gives one item its own size along the list's axis (until the items are reset).</summary>
+    /// <summary>Gives one item its own size along the list's axis, kept until the items are replaced or the size rules change.</summary>
     public void SetItemSize(int index, float size)
     {
         CheckIndex(index);
@@ -409,6 +422,21 @@ public sealed class RecyclingListView : Component, ILayoutController
     protected internal override void Update()
     {
         if (_smooth != null) AdvanceSmoothScroll(Engine.Time.UnscaledDeltaTime);
+        else if (_snapPending) SnapWhenSlow();
+    }
+
+    private void SnapWhenSlow()
+    {
+        if (!SnapToMiddle || ScrollRect is not { } scroll || scroll.IsDragging)
+        {
+            _snapPending = false;
+            return;
+        }
+        var speed = LayoutSizes.Along(scroll.Velocity, _orientation);
+        if (Math.Abs(speed) >= SnapSpeed || ItemCount == 0) return;
+        _snapPending = false;
+        var index = GetItemIndexClosestToMiddle();
+        if (Math.Abs(GetScrollOffsetFor(index, 0.5f) - ScrollOffset) > 0.01f) SmoothScrollToItem(index, SnapDuration, 0.5f);
     }
 
     public void ApplyLayout() => UpdateCells();
@@ -422,10 +450,20 @@ public sealed class RecyclingListView : Component, ILayoutController
     protected internal override void OnDestroy()
     {
         if (_items != null) _items.Changed -= OnItemsChanged;
-        if (_scrollRect != null) _scrollRect.DragBegan -= OnUserDrag;
+        if (_scrollRect != null)
+        {
+            _scrollRect.DragBegan -= OnUserDrag;
+            _scrollRect.DragEnded -= OnUserDragEnded;
+        }
     }
 
-    private void OnUserDrag(PointerEventData _) => CancelSmoothScroll();
+    private void OnUserDrag(PointerEventData _)
+    {
+        CancelSmoothScroll();
+        _snapPending = false;
+    }
+
+    private void OnUserDragEnded(PointerEventData _) => _snapPending = SnapToMiddle;
 
     private void OnItemsChanged(ListChange change)
     {
@@ -480,6 +518,7 @@ public sealed class RecyclingListView : Component, ILayoutController
             s.Content ??= Transform;
             _scrollRect = s;
             _scrollRect.DragBegan += OnUserDrag;
+            _scrollRect.DragEnded += OnUserDragEnded;
             break;
         }
         return _scrollRect;
@@ -650,7 +689,7 @@ public sealed class RecyclingListView : Component, ILayoutController
         if (cell.Transform.Parent != Transform) cell.Transform.SetParent(Transform);
         if (!cell.GameObject.ActiveSelf) cell.GameObject.SetActive(true);
         cell.TemplateId = templateId;
-        cell.List = this;
+        cell.ListView = this;
         CreatedCellCount++;
         return cell;
     }

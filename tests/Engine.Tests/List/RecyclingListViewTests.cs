@@ -178,6 +178,29 @@ public class RecyclingListViewTests
             Assert.Equal(ListRig.View.X * expected, rig.List.GetCell(expected)!.Transform.AnchoredPosition.X);
     }
 
+    [Theory]
+    // Full-width pages: a slow swipe past half a page settles on the next one, a shorter one falls back,
+    // and a fling glides on before it settles on a page.
+    [InlineData(-350f, 20, 1)]
+    [InlineData(-200f, 20, 0)]
+    [InlineData(200f, 20, 0)]
+    [InlineData(-500f, 5, 3)]
+    public void A_snapping_list_settles_on_the_page_nearest_the_middle(float swipe, int frames, int page)
+    {
+        using var rig = ListRig.Create(10, list =>
+        {
+            list.DefaultItemSize = ListRig.View.X;
+            list.SnapToMiddle = true;
+        }, Axis.Horizontal);
+
+        rig.Scroll.Drag(ScrollRig.Centre, new Vector2(swipe, 0), frames);
+        rig.Frames(120);
+
+        Assert.Equal(page * ListRig.View.X, rig.List.ScrollOffset, 0.01f);
+        Assert.Equal(page, rig.List.GetCellClosestToMiddle()!.ItemIndex);
+        Assert.Equal(Vector2.Zero, rig.Scroll.Scroll.Velocity);
+    }
+
     [Fact]
     public void Item_store_edits_rebind_the_cells_in_view_and_resize_the_content()
     {
