@@ -397,13 +397,13 @@ public static class CharacterArt
     }
 
     /// <summary>A five-pointed star, used on Tulia's dress and hair clip.</summary>
-    internal static void Star(SKCanvas canvas, float cx, float cy, float r, SKColor color, float outline)
+    public static void Star(SKCanvas canvas, float cx, float cy, float r, SKColor color, float outline)
     {
         using var path = StarPath(cx, cy, r, r * 0.48f, 5);
         Ink.Shape(canvas, path, color, outline);
     }
 
-    internal static SKPath StarPath(float cx, float cy, float outer, float inner, int points)
+    public static SKPath StarPath(float cx, float cy, float outer, float inner, int points)
     {
         var path = new SKPath();
         for (var i = 0; i < points * 2; i++)

@@ -2,8 +2,8 @@ using SkiaSharp;
 
 namespace Quilbyland.Art;
 
-/// <summary>Fill-then-outline drawing in the comic style: every shape gets a dark rounded outline.</summary>
-internal static class Ink
+/// <summary>Fill-then-outline drawing in the comic style: every shape gets a dark rounded outline. Shared by every drawing of the franchise.</summary>
+public static class Ink
 {
     public static void Shape(SKCanvas canvas, SKPath path, SKColor fill, float outline)
     {
