@@ -10,5 +10,6 @@ public sealed class SeasonRecord
     public required string PublishedAt { get; init; }
     public bool IsActive { get; init; } = true;
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public string ContentGroup => ContentTagfilter.Split('_')[0];
 }
