@@ -4,11 +4,12 @@ using Quilbyland.Demo;
 
 // Runs the demo feed service alone:
 //   dotnet run --project demo -- --port 8080 [--seed N] [--page-size N] [--development] [--cache-dir DIR]
-//                                 [--pregenerate] [--quiet] [--<setting> VALUE ...]
+//                                 [--pregenerate] [--samples DIR] [--quiet] [--<setting> VALUE ...]
 // Settings (videoApiKey, archivePassword, ...) come from quilbyland.json, QUILBYLAND_* variables, then here.
 var options = new DemoOptions { LogRequests = true };
 var overrides = new Dictionary<string, string>(StringComparer.Ordinal);
 var pregenerate = false;
+string? samples = null;
 try
 {
     for (var i = 0; i < args.Length; i++)
@@ -24,6 +25,7 @@ try
             case "--workers": options = options with { MaxGenerationWorkers = Number() }; break;
             case "--development": options = options with { Development = true }; break;
             case "--pregenerate": pregenerate = true; break;
+            case "--samples": samples = Value(); break;
             case "--quiet": options = options with { LogRequests = false }; break;
             case var flag when flag.StartsWith("--", StringComparison.Ordinal) && QuilbySetting.Find(flag[2..]) != null:
                 overrides[QuilbySetting.Find(flag[2..])!.Key] = Value();
@@ -35,6 +37,12 @@ try
     await using var service = await DemoFeedService.StartAsync(options, settings);
     Console.WriteLine($"Quilbyland demo feed service on {service.Root} (cache {service.CacheRoot}); Ctrl+C stops it.");
     Console.WriteLine($"Settings: {service.Settings}");
+    if (samples != null)
+    {
+        SampleSheet.Write(service.Catalog, samples);
+        Console.WriteLine($"Sample pictures written to {Path.GetFullPath(samples)}.");
+        return 0;
+    }
     if (pregenerate)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
