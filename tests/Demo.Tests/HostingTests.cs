@@ -1,4 +1,3 @@
-using System.Net;
 using Quilbyland.Config;
 
 namespace Quilbyland.Demo.Tests;
@@ -50,6 +49,25 @@ public sealed class HostingTests : IDisposable
         await File.WriteAllBytesAsync(zip, await http.GetByteArrayAsync(webToon.PackageUrl));
         Assert.Equal(0, Support.Unzip.Run("-t", "-P", "another-password", zip).exitCode);
         Assert.NotEqual(0, Support.Unzip.Run("-t", "-P", new QuilbySettings().ArchivePassword, zip).exitCode);
+    }
+
+    [Fact]
+    public async Task Temporaries_left_by_a_crash_are_cleared_and_never_served()
+    {
+        var folder = Path.Combine(_cache, $"7-{Catalog.CatalogGenerator.GeneratorVersion}", "content", "comicbooks", "qbl-tulia-05");
+        Directory.CreateDirectory(folder);
+        var leftover = Path.Combine(folder, "Export.Page.1.png.tmp-0123");
+        var young = Path.Combine(folder, "Export.Page.2.png.tmp-4567");
+        File.WriteAllText(leftover, "half a png");
+        File.WriteAllText(young, "still being written by another service");
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddHours(-3));
+
+        await using var demo = await DemoFeedService.StartAsync(new DemoOptions { CacheDirectory = _cache }, new QuilbySettings());
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(young));
+        using var http = new HttpClient();
+        var page = await http.GetByteArrayAsync(demo.Root + "/comicbooks/qbl-tulia-05/Export.Page.1.png");
+        Assert.Equal((1024, 1512), Support.Png.Size(page));
     }
 
     [Fact]
