@@ -25,7 +25,8 @@ public static class GalleryScene
     private static void Build()
     {
         var root = new GameObject("GalleryCanvas");
-        root.AddComponent<Canvas>();
+        // Matching the height keeps the whole page in view on tall phones and squarer tablets alike.
+        root.AddComponent<Canvas>().MatchWidthOrHeight = 1;
         var page = Box(root.Transform, "Page", Paper);
         page.Transform.StretchToParent();
 
