@@ -45,7 +45,7 @@ public sealed class GalleryPlaceholder : Component, IDrawable, IDrawScope, IText
         switch (Clip)
         {
             case PlaceholderClip.Scissor:
-                list.PushClip(AutomationDriver.ScreenRect(GameObject));
+                list.PushClip(ScreenBounds());
                 break;
             case PlaceholderClip.Mask:
                 list.BeginMask();
@@ -53,6 +53,14 @@ public sealed class GalleryPlaceholder : Component, IDrawable, IDrawScope, IText
                 list.MaskContent();
                 break;
         }
+    }
+
+    /// <summary>The bounds of the rectangle's corners on screen (y up), which a scissor needs.</summary>
+    private Rect ScreenBounds()
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        Transform.GetWorldCorners(c);
+        return Rect.FromMinMax(Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
     }
 
     public void EndChildren(DrawList list)

@@ -25,7 +25,7 @@ public sealed class DesktopTouchMapper
     /// <summary>The pinch fingers never come closer than twice this.</summary>
     public const float MinimumHalfSpread = 8f;
 
-    private enum Mode { None, Finger, DragPinch, WheelPinch, Ending }
+    private enum Mode { None, Finger, DragPinch, WheelPinch }
 
     private Mode _mode;
     private Vector2 _lastPosition;
@@ -44,9 +44,6 @@ public sealed class DesktopTouchMapper
     /// <summary>Whether the wheel also makes a pinch (it always scrolls).</summary>
     public bool WheelPinch { get; set; } = true;
 
-    /// <summary>True while a one- or two-finger gesture is in progress.</summary>
-    public bool IsActive => _mode != Mode.None;
-
     /// <summary>Adds this frame's touches, pointer and wheel to <paramref name="frame"/>.</summary>
     public void Update(in MouseSample mouse, InputFrame frame)
     {
@@ -55,9 +52,6 @@ public sealed class DesktopTouchMapper
 
         switch (_mode)
         {
-            case Mode.Ending:
-                _mode = Mode.None;
-                goto case Mode.None;
             case Mode.None:
                 if (mouse.LeftButtonDown) Press(mouse, frame);
                 else if (mouse.WheelNotches != 0 && WheelPinch) BeginWheelPinch(mouse, frame);
@@ -117,7 +111,7 @@ public sealed class DesktopTouchMapper
         {
             // A press ends the pinch; the finger lands on the next frame.
             AddPinch(frame, _half, TouchPhase.Ended);
-            _mode = Mode.Ending;
+            _mode = Mode.None;
             return;
         }
         if (mouse.WheelNotches != 0)

@@ -15,12 +15,6 @@ public sealed class InjectedInput : IInputInjection
     private readonly Dictionary<int, Touch> _fingers = [];
     private readonly HashSet<int> _changedThisFrame = [];
 
-    /// <summary>Changes not yet carried out.</summary>
-    public int PendingCount => _queue.Count;
-
-    /// <summary>Fingers currently down (including those that end in this frame).</summary>
-    public int FingerCount => _fingers.Count;
-
     public void TouchDown(int fingerId, Vector2 position) => SetFinger(fingerId, position, TouchPhase.Began);
     public void TouchMove(int fingerId, Vector2 position) => SetFinger(fingerId, position, TouchPhase.Moved);
     public void TouchUp(int fingerId) => SetFinger(fingerId, null, TouchPhase.Ended);
