@@ -20,6 +20,7 @@ public sealed class DesktopHost(DesktopOptions options)
 
     public int Run()
     {
+        if (options.Problem() is { } problem) return Fail(ExitCodes.Usage, problem);
         IReadOnlyList<ScriptStep>? steps = null;
         if (options.ScriptFile is { } scriptFile)
         {

@@ -28,4 +28,14 @@ public sealed record DesktopOptions
 
     /// <summary>A deep link the app was opened with (quilbylandapp://...).</summary>
     public string? DeepLink { get; init; }
+
+    /// <summary>What is wrong with this combination of options, or null when nothing is.</summary>
+    public string? Problem()
+    {
+        if (ScreenshotAtSeconds < 0 || !double.IsFinite(ScreenshotAtSeconds))
+            return "--screenshot-at needs a number of seconds of 0 or more.";
+        if (Headless && ScriptFile == null && ScreenshotFile == null)
+            return "--headless needs --script or --screenshot: without a window nothing else would end the run.";
+        return null;
+    }
 }

@@ -38,10 +38,6 @@ public static class Program
                 Scene = result.GetValue(scene),
                 DeepLink = result.GetValue(link),
             };
-            if (options.ScreenshotAtSeconds < 0 || !double.IsFinite(options.ScreenshotAtSeconds))
-                return Fail("--screenshot-at needs a number of seconds of 0 or more.");
-            if (options.Headless && options.ScriptFile == null && options.ScreenshotFile == null)
-                return Fail("--headless needs --script or --screenshot: without a window nothing else would end the run.");
             return new DesktopHost(options).Run();
         });
         return root.Parse(args).Invoke();

@@ -43,6 +43,14 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(message, run.Errors);
     }
 
+    [LinuxFact]
+    public void Without_a_display_the_window_fails_to_open_with_a_reason_instead_of_crashing()
+    {
+        var run = AppRun.Start(["--data-dir", Path.Combine(_folder, "data")], display: "");
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("Could not open a window: no X display", run.Errors);
+    }
+
     [Fact]
     public void Headless_without_a_script_or_screenshot_is_refused()
     {

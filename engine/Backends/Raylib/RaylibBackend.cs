@@ -33,13 +33,17 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     public RaylibBackend(int width = PhoneWidth, int height = PhoneHeight, string title = "Quilbyland")
     {
         if (Interlocked.Exchange(ref _open, 1) == 1) throw new InvalidOperationException("A Raylib window is already open in this process.");
+        if (WindowSystemCheck.WhyNoWindow() is { } why)
+        {
+            Interlocked.Exchange(ref _open, 0);
+            throw new InvalidOperationException($"Could not open a window: {why}.");
+        }
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error); // its warnings are about glyph sizes; failures that matter are checked here
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(width, height, title);
-            if (!Raylib.IsWindowReady())
-                throw new InvalidOperationException("Could not open a window: no display is available (is DISPLAY set, or Xvfb running?).");
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window: Raylib could not create it.");
             Raylib.SetExitKey(KeyboardKey.Null); // Escape means "back" in the app, never "quit"
             Raylib.SetWindowMinSize(270, 480);
             TargetFrameRate = 60;

@@ -6,6 +6,9 @@ namespace Quilbyland.Window.Tests;
 /// <summary>One run of the real quilbyland executable, from the test's output folder where the build puts it.</summary>
 public sealed record AppRun(int ExitCode, string Output, string Errors)
 {
+    /// <param name="args">The command line.</param>
+    /// <param name="display">DISPLAY for the program: null keeps this process's, "" removes it.</param>
+    /// <param name="timeoutSeconds">The run is killed (and the test fails) after this long.</param>
     public static AppRun Start(IEnumerable<string> args, string? display = null, double timeoutSeconds = 90)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "quilbyland.dll");
@@ -17,7 +20,8 @@ public sealed record AppRun(int ExitCode, string Output, string Errors)
         };
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
-        if (display != null) start.Environment["DISPLAY"] = display;
+        if (display == "") start.Environment.Remove("DISPLAY");
+        else if (display != null) start.Environment["DISPLAY"] = display;
 
         var output = new StringBuilder();
         var errors = new StringBuilder();
