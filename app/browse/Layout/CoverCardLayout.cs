@@ -25,17 +25,17 @@ public static class CoverCardLayout
         hit.Color = Color.Clear;
         var button = root.AddComponent<Button>();
 
-        var shadow = Child("Shadow", root.Transform);
+        var shadow = BrowseWidgets.Stretched("Shadow", root.Transform);
         var spread = BrowseStyle.ShadowSpread;
         shadow.Transform.OffsetMin = new Vector2(-spread, -spread - BrowseStyle.ShadowDrop);
         shadow.Transform.OffsetMax = new Vector2(spread, spread - BrowseStyle.ShadowDrop);
-        Sliced(shadow, BrowseArt.SoftShadow(BrowseStyle.CoverRadius, (int)(spread * 2)), BrowseStyle.Shadow);
+        BrowseWidgets.Sliced(shadow, BrowseArt.SoftShadow(BrowseStyle.CoverRadius, (int)(spread * 2)), BrowseStyle.Shadow);
 
-        var frame = Child("Frame", root.Transform);
-        Sliced(frame, ShapeSprites.RoundedRect(BrowseStyle.CoverRadius), Color.White);
+        var frame = BrowseWidgets.Stretched("Frame", root.Transform);
+        BrowseWidgets.Sliced(frame, ShapeSprites.RoundedRect(BrowseStyle.CoverRadius), Color.White);
         frame.AddComponent<Mask>().ShowMaskGraphic = false;
 
-        var thumbGo = Child("thumbIMG", frame.Transform);
+        var thumbGo = BrowseWidgets.Stretched("thumbIMG", frame.Transform);
         var thumb = thumbGo.AddComponent<RawImage>();
         thumb.Color = PlaceholderColor;
         thumb.RaycastTarget = false;
@@ -50,7 +50,7 @@ public static class CoverCardLayout
         placeholder.RaycastTarget = false;
 
         // Inside the frame, so the sheen follows the rounded corners.
-        var sheen = Child("Sheen", frame.Transform);
+        var sheen = BrowseWidgets.Stretched("Sheen", frame.Transform);
         sheen.Transform.AnchorMin = new Vector2(0, 0.82f);
         var sheenImage = sheen.AddComponent<Image>();
         sheenImage.Color = new Color(1, 1, 1, 0.05f);
@@ -80,13 +80,13 @@ public static class CoverCardLayout
         t.SizeDelta = new Vector2(150, 62);
         t.AnchoredPosition = new Vector2(62, -14);
         t.LocalRotation = 8f;
-        var shadow = Child("Shadow", t);
+        var shadow = BrowseWidgets.Stretched("Shadow", t);
         shadow.Transform.OffsetMin = new Vector2(-6, -12);
         shadow.Transform.OffsetMax = new Vector2(6, 0);
-        Sliced(shadow, BrowseArt.SoftShadow(31, 12), BrowseStyle.Shadow);
-        Sliced(badge, ShapeSprites.RoundedRect(31), BrowseStyle.Coral);
-        var label = Child("Text", t);
-        AddLabel(label, "<b>" + NEW_BADGE_TEXT + "</b>", 34, Color.White);
+        BrowseWidgets.Sliced(shadow, BrowseArt.SoftShadow(31, 12), BrowseStyle.Shadow);
+        BrowseWidgets.Sliced(badge, ShapeSprites.RoundedRect(31), BrowseStyle.Coral);
+        var label = BrowseWidgets.Stretched("Text", t);
+        BrowseWidgets.Label(label, "<b>" + NEW_BADGE_TEXT + "</b>", 34, Color.White);
         badge.SetActive(false);
         return badge;
     }
@@ -94,48 +94,20 @@ public static class CoverCardLayout
     /// <summary>The last card of a full row: a bright card with a big plus and "Ver mais".</summary>
     private static (GameObject, Button) PlusCard(RectTransform parent)
     {
-        var go = Child("plusButtonGO", parent);
-        Sliced(go, ShapeSprites.RoundedRect(BrowseStyle.CoverRadius), BrowseStyle.Sun).RaycastTarget = true;
+        var go = BrowseWidgets.Stretched("plusButtonGO", parent);
+        BrowseWidgets.Sliced(go, ShapeSprites.RoundedRect(BrowseStyle.CoverRadius), BrowseStyle.Sun).RaycastTarget = true;
         var button = go.AddComponent<Button>();
         var disc = new GameObject("Disc", go.Transform);
         disc.Transform.AnchorMin = disc.Transform.AnchorMax = new Vector2(0.5f, 0.58f);
         disc.Transform.SizeDelta = new Vector2(150, 150);
-        Sliced(disc, ShapeSprites.Circle(75), Color.White);
-        AddLabel(Child("Plus", disc.Transform), "<b>+</b>", 120, BrowseStyle.Coral);
+        BrowseWidgets.Sliced(disc, ShapeSprites.Circle(75), Color.White);
+        BrowseWidgets.Label(BrowseWidgets.Stretched("Plus", disc.Transform), "<b>+</b>", 120, BrowseStyle.Coral);
         var caption = new GameObject("Caption", go.Transform);
         caption.Transform.AnchorMin = new Vector2(0, 0.16f);
         caption.Transform.AnchorMax = new Vector2(1, 0.32f);
         caption.Transform.SizeDelta = Vector2.Zero;
-        AddLabel(caption, "<b>" + PLUS_CAPTION + "</b>", 46, BrowseStyle.Ink);
+        BrowseWidgets.Label(caption, "<b>" + PLUS_CAPTION + "</b>", 46, BrowseStyle.Ink);
         go.SetActive(false);
         return (go, button);
-    }
-
-    private static GameObject Child(string name, RectTransform parent)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.StretchToParent();
-        return go;
-    }
-
-    private static Image Sliced(GameObject go, Sprite sprite, Color color)
-    {
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = ImageType.Sliced;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    internal static Text AddLabel(GameObject go, string value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-        return text;
     }
 }
