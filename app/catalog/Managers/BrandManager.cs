@@ -1,0 +1,22 @@
+namespace Vandril.Quilby.Core.BackEnd;
+
+/// <summary>Loads every brand; keeps the list of the last load.</summary>
+public sealed class BrandManager : APIManager
+{
+    private static readonly object padlock = new();
+    private static BrandManager? _instance;
+
+    public static BrandManager Instance => ServiceHost.Locked(ref _instance, padlock, "@BrandManager");
+
+    public static string BRAND_END_POINT => BASE_URL + "/brands";
+
+    /// <summary>The brands of the last load (the list handed to its <c>onSuccess</c>).</summary>
+    public List<Brand>? brands;
+
+    /// <summary>Loads all pages of brands into a new <see cref="brands"/> list.</summary>
+    public void LoadBrands(Action<List<Brand>>? onSuccess, Action<long, string>? onFail)
+    {
+        brands = [];
+        LoadPages<BrandFeed, Brand>(BRAND_END_POINT, brands, PagedLoad<Brand>.NO_LIMIT, onSuccess, onFail);
+    }
+}
