@@ -1,1 +1,6 @@
-public static class Program { public static void Main(string[] args) { } }
+using BenchmarkDotNet.Running;
+
+public static class Program
+{
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}

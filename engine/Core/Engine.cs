@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Quilbyland.Engine;
@@ -20,6 +21,7 @@ public sealed class Engine : IDisposable
     private readonly InputFrame _inputFrame = new();
     private readonly DrawList _drawList = new();
     private readonly List<Canvas> _canvasScratch = [];
+    private readonly ConcurrentQueue<Action> _nextFrameActions = new();
     private int _deferAwake;
     private int _liveHoles;
     private double _fixedAccumulator;
@@ -85,6 +87,8 @@ public sealed class Engine : IDisposable
         Time.Time += Time.DeltaTime;
         Time.RealtimeSinceStartup = now;
 
+        RunQueuedForNextFrame();
+        ReleaseQueuedTextures();
         Scenes.ApplyPending();
         AwakePending();
 
@@ -130,6 +134,24 @@ public sealed class Engine : IDisposable
 
     /// <summary>Runs exactly <paramref name="count"/> frames of <paramref name="dt"/> seconds on a headless backend.</summary>
     public void StepFrames(int count, float dt = 1f / 60f) => Step(count * dt, dt);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on the main thread at the start of the next frame, before scene
+    /// changes. Callable from any thread. Meant for engine-level hand-overs, such as the host object of a
+    /// service first asked for on a worker thread; the app's own work goes through the runtime's dispatcher.
+    /// </summary>
+    public void QueueForNextFrame(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _nextFrameActions.Enqueue(action);
+    }
+
+    private void RunQueuedForNextFrame()
+    {
+        // Only what was queued before this frame began: an action that queues another defers it a frame.
+        for (var n = _nextFrameActions.Count; n > 0 && _nextFrameActions.TryDequeue(out var action); n--)
+            Guard(action, "Next-frame action");
+    }
 
     // ---- component lifecycle ---------------------------------------------------------------
 

@@ -1,0 +1,64 @@
+using Quilbyland.Engine;
+
+namespace Vandril.Quilby.Services.Bridge;
+
+/// <summary>
+/// The app's calls into the native plug-ins, each on a fresh bridge with the current activity, in the
+/// plug-ins' own argument order. The host installs its platform once at start-up, before the app runs.
+/// The three advertising calls catch their own failures and log them as "Log.{0}": an ad that cannot
+/// load must never stop a screen. Failures of the other calls pass to the caller.
+/// </summary>
+public static class NativeBridge
+{
+    public const string PLUGIN_ERROR_LOG_FORMAT = "Log.{0}";
+
+    private static volatile INativePlatform? _platform;
+
+    /// <summary>Installs the platform the calls go to (the desktop host installs its stand-ins).</summary>
+    public static void Install(INativePlatform platform) => _platform = platform ?? throw new ArgumentNullException(nameof(platform));
+
+    public static bool IsInstalled => _platform != null;
+
+    public static INativePlatform Platform => _platform ?? throw new InvalidOperationException("No native platform has been installed.");
+
+    public static void ShareAppLink()
+    {
+        var platform = Platform;
+        platform.CreateQuilbylandPluginBridge().shareAppLink(platform.CurrentActivity);
+    }
+
+    public static void PresentPlayer(int index, bool playerFlag, string assetFolderPath)
+    {
+        var platform = Platform;
+        platform.CreateQuilbylandPluginBridge().presentPlayer(index, playerFlag, platform.CurrentActivity, assetFolderPath);
+    }
+
+    public static void InitializeAdmob() =>
+        CallCatchingErrors(platform => platform.CreateQuilbylandPluginBridge().initializeAdmob(platform.CurrentActivity));
+
+    public static void LoadInterstitial(string adUnitId) =>
+        CallCatchingErrors(platform => platform.CreateQuilbylandPluginBridge().loadInterstitial(platform.CurrentActivity, adUnitId, adUnitId));
+
+    public static void ShowInterstitial(string adUnitId) =>
+        CallCatchingErrors(platform => platform.CreateQuilbylandPluginBridge().showInterstitial(platform.CurrentActivity, adUnitId, adUnitId));
+
+    /// <summary>The main plug-in's permission request (the app asks through the push plug-in instead).</summary>
+    public static void RequestNotificationPermission()
+    {
+        var platform = Platform;
+        platform.CreateQuilbylandPluginBridge().RequestNotificationPermission(platform.CurrentActivity);
+    }
+
+    /// <summary>The push plug-in's permission request: shows the system prompt.</summary>
+    public static void RequestPushNotificationPermission()
+    {
+        var platform = Platform;
+        platform.CreateCloudMessagingPluginBridge().RequestNotificationPermission(platform.CurrentActivity);
+    }
+
+    private static void CallCatchingErrors(Action<INativePlatform> call)
+    {
+        try { call(Platform); }
+        catch (Exception e) { Log.Error(string.Format(PLUGIN_ERROR_LOG_FORMAT, e)); }
+    }
+}

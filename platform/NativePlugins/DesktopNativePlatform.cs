@@ -1,0 +1,21 @@
+using Vandril.Quilby.Services.Bridge;
+
+namespace Quilbyland.Platform.NativePlugins;
+
+/// <summary>The desktop's native platform: its activity stand-in and a fresh plug-in stand-in for every call.</summary>
+public sealed class DesktopNativePlatform : INativePlatform
+{
+    public IPlatformActivity CurrentActivity { get; } = new DesktopActivity();
+
+    public IQuilbylandPluginBridge CreateQuilbylandPluginBridge() => new DesktopQuilbylandPlugin();
+
+    public ICloudMessagingPluginBridge CreateCloudMessagingPluginBridge() => new DesktopCloudMessagingPlugin();
+
+    /// <summary>Makes the desktop stand-ins the app's native platform; the host calls this once at start-up.</summary>
+    public static DesktopNativePlatform Install()
+    {
+        var platform = new DesktopNativePlatform();
+        NativeBridge.Install(platform);
+        return platform;
+    }
+}

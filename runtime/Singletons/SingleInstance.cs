@@ -1,0 +1,104 @@
+using Quilbyland.Engine;
+
+namespace Vandril.Corvex.Singletons;
+
+/// <summary>
+/// The one way a long-lived service component is created and found. A service class keeps no instance
+/// field of its own; its static <c>Instance</c> reads one of the two creators below, and each closed
+/// type <c>SingleInstance&lt;Service&gt;</c> holds that service's instance and creation lock.
+/// Both creators name the host object and mark it to survive scene loads, and both create a new
+/// instance when the old one's host was destroyed or belongs to an engine that is no longer current.
+/// Services that need no host object use <see cref="Lazy{T}"/> (thread-safe by default) instead.
+/// </summary>
+public static class SingleInstance<T> where T : Component, new()
+{
+    private static readonly object Padlock = new();
+    private static volatile T? _instance;
+    private static Engine? _engine;
+
+    /// <summary>
+    /// Returns the instance, creating it under the class's lock on an empty host object called
+    /// <paramref name="hostName"/>, then running <paramref name="setup"/> once. Callable from any thread.
+    /// <para>
+    /// On the main thread the host exists and the component is awake when this returns. From another
+    /// thread no object may join the scene tree, so the component is constructed and returned at once,
+    /// set up, and its host is built at the start of the next frame (or at the first request on the main
+    /// thread, if sooner); Awake and OnEnable then run on the main thread. Until then the instance has no
+    /// <see cref="Component.GameObject"/>: the members of a service that workers use must keep to plain,
+    /// locked state, as the dispatcher's do, and its set-up must be safe off the main thread.
+    /// </para>
+    /// An exception from the set-up releases the lock and passes to the caller.
+    /// </summary>
+    public static T CreateLocked(string hostName, Action<T>? setup = null)
+    {
+        lock (Padlock)
+        {
+            var engine = Engine.Current;
+            if (_instance is { } existing && IsLive(existing, engine))
+            {
+                // Asked for on a worker first and now on the main thread: give it its host without waiting a frame.
+                if (engine.IsMainThread && existing.GameObject == null) AttachHost(existing, engine, hostName);
+                return existing;
+            }
+
+            var instance = new T();
+            // Stored before the host exists, so an Awake that reads Instance finds this one instead of recursing.
+            _instance = instance;
+            _engine = engine;
+            if (engine.IsMainThread) AttachHost(instance, engine, hostName);
+            else engine.QueueForNextFrame(() => AttachHost(instance, engine, hostName));
+            setup?.Invoke(instance);
+            return instance;
+        }
+    }
+
+    /// <summary>
+    /// Returns the instance, creating it on first use from the stored layout at <paramref name="resourcePath"/>:
+    /// the layout's root must carry the component; the root is renamed <paramref name="hostName"/> and kept
+    /// across scene loads, then <paramref name="setup"/> runs. Main thread only, so no lock is taken.
+    /// </summary>
+    public static T CreateFromLayout(string resourcePath, string hostName, Action<T>? setup = null)
+    {
+        var engine = Engine.Current;
+        if (_instance is { } existing && IsLive(existing, engine)) return existing;
+        if (!engine.IsMainThread)
+            throw new InvalidOperationException($"{typeof(T).Name} is created from its layout on the main thread only.");
+
+        T instance;
+        // Awake waits until the instance is stored, so that it can already read Instance.
+        using (engine.DeferAwake())
+        {
+            var host = Resources.Instantiate(resourcePath);
+            if (host.GetComponent<T>() is not { } found)
+            {
+                GameObject.DestroyImmediate(host);
+                throw new InvalidOperationException($"The layout \"{resourcePath}\" has no {typeof(T).Name} on its root.");
+            }
+            instance = found;
+            host.Name = hostName;
+            GameObject.DontDestroyOnLoad(host);
+            _instance = instance;
+            _engine = engine;
+        }
+        setup?.Invoke(instance);
+        return instance;
+    }
+
+    /// <summary>Forgets <paramref name="instance"/> if it is the stored one, so the next request creates a new one.</summary>
+    public static void Forget(T instance)
+    {
+        lock (Padlock)
+            if (ReferenceEquals(_instance, instance)) _instance = null;
+    }
+
+    private static void AttachHost(T instance, Engine engine, string hostName)
+    {
+        if (instance.GameObject != null) return;
+        var host = new GameObject(engine, hostName);
+        host.AddComponent(instance);
+        GameObject.DontDestroyOnLoad(host);
+    }
+
+    // Engines are replaced only between test runs; a host left in an earlier engine is as good as destroyed.
+    private static bool IsLive(T instance, Engine current) => instance.IsAlive && ReferenceEquals(_engine, current);
+}

@@ -1,0 +1,26 @@
+using Quilbyland.Engine;
+
+namespace Vandril.Corvex.Tests;
+
+/// <summary>A headless engine with a stepped clock; the test's thread is its main thread.</summary>
+public sealed class TestEngine : IDisposable
+{
+    public TestEngine(int width = 540, int height = 960)
+    {
+        Log.ConsoleEnabled = false;
+        Backend = new HeadlessBackend(width, height);
+        Engine = new Engine(Backend);
+    }
+
+    public HeadlessBackend Backend { get; }
+    public Engine Engine { get; }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds (1/60 s unless told).</summary>
+    public void Frame(float dt = 1f / 60f) => Engine.Step(dt, dt);
+
+    /// <summary>Every root object of every loaded scene and of the persistent scene.</summary>
+    public IEnumerable<GameObject> AllRoots() =>
+        Engine.Scenes.LoadedScenes.Append(Engine.Scenes.PersistentScene).SelectMany(s => s.RootObjects);
+
+    public void Dispose() => Engine.Dispose();
+}
