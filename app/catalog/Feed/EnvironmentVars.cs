@@ -1,5 +1,6 @@
 using System.Collections;
 using Quilbyland.Engine;
+using Vandril.Corvex.Singletons;
 
 namespace Vandril.Quilby.Core.BackEnd;
 
@@ -10,12 +11,9 @@ namespace Vandril.Quilby.Core.BackEnd;
 public sealed class EnvironmentVars : Component
 {
     private const string HOST_NAME = "EnvironmentVars";
-    private static readonly object padlock = new();
-    private static EnvironmentVars? _instance;
-
     private EnvVars? _vars;
 
-    public static EnvironmentVars Instance => ServiceHost.Locked(ref _instance, padlock, HOST_NAME);
+    public static EnvironmentVars Instance => SingleInstance<EnvironmentVars>.CreateLocked("EnvironmentVars");
 
     /// <summary>True once the environment request has ended (in whatever way).</summary>
     public bool IsLoaded => _vars != null;

@@ -1,12 +1,10 @@
+using Vandril.Corvex.Singletons;
 namespace Vandril.Quilby.Core.BackEnd;
 
 /// <summary>Loads every brand; keeps the list of the last load.</summary>
 public sealed class BrandManager : APIManager
 {
-    private static readonly object padlock = new();
-    private static BrandManager? _instance;
-
-    public static BrandManager Instance => ServiceHost.Locked(ref _instance, padlock, "@BrandManager");
+    public static BrandManager Instance => SingleInstance<BrandManager>.CreateLocked("@BrandManager");
 
     public static string BRAND_END_POINT => BASE_URL + "/brands";
 

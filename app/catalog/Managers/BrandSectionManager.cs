@@ -1,12 +1,10 @@
+using Vandril.Corvex.Singletons;
 namespace Vandril.Quilby.Core.BackEnd;
 
 /// <summary>Loads the sections of every brand screen at once; callers pick theirs by <c>brand</c> and <c>content_type</c>.</summary>
 public sealed class BrandSectionManager : APIManager
 {
-    private static readonly object padlock = new();
-    private static BrandSectionManager? _instance;
-
-    public static BrandSectionManager Instance => ServiceHost.Locked(ref _instance, padlock, "@BrandSectionManager");
+    public static BrandSectionManager Instance => SingleInstance<BrandSectionManager>.CreateLocked("@BrandSectionManager");
 
     public static string BRAND_SECTION_END_POINT => BASE_URL + "/brand_sections";
 

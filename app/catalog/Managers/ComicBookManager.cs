@@ -1,12 +1,10 @@
+using Vandril.Corvex.Singletons;
 namespace Vandril.Quilby.Core.BackEnd;
 
 /// <summary>Loads comic books (all, by tag, recent, most viewed, one by content id) and sends their view and download counters.</summary>
 public sealed class ComicBookManager : APIManager
 {
-    private static readonly object padlock = new();
-    private static ComicBookManager? _instance;
-
-    public static ComicBookManager Instance => ServiceHost.Locked(ref _instance, padlock, "@ComicBookManager");
+    public static ComicBookManager Instance => SingleInstance<ComicBookManager>.CreateLocked("@ComicBookManager");
 
     public static string COMIC_BOOK_END_POINT => BASE_URL + "/comicbooks";
     public static string COMIC_BOOK_MOST_VIEWED_END_POINT => COMIC_BOOK_END_POINT + "/?ordering=-views";

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quilbyland.Engine;
+using Vandril.Corvex.Singletons;
 
 namespace Vandril.Quilby.Core.BackEnd;
 
@@ -11,10 +12,7 @@ public sealed class FeatureManager : APIManager
 {
     public const string BACKUP_FILE_NAME = "featured.json";
 
-    private static readonly object padlock = new();
-    private static FeatureManager? _instance;
-
-    public static FeatureManager Instance => ServiceHost.Locked(ref _instance, padlock, "@FeatureManager", static m => m.backupFileName = BACKUP_FILE_NAME);
+    public static FeatureManager Instance => SingleInstance<FeatureManager>.CreateLocked("@FeatureManager", static m => m.backupFileName = BACKUP_FILE_NAME);
 
     public static string FEATURE_END_POINT => BASE_URL + "/features";
 

@@ -1,12 +1,10 @@
+using Vandril.Corvex.Singletons;
 namespace Vandril.Quilby.Core.BackEnd;
 
 /// <summary>Loads the video seasons of one tag.</summary>
 public sealed class SeasonManager : APIManager
 {
-    private static readonly object padlock = new();
-    private static SeasonManager? _instance;
-
-    public static SeasonManager Instance => ServiceHost.Locked(ref _instance, padlock, "@SeasonManager");
+    public static SeasonManager Instance => SingleInstance<SeasonManager>.CreateLocked("@SeasonManager");
 
     public static string SEASON_END_POINT => BASE_URL + "/seasons";
 

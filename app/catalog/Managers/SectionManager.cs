@@ -1,12 +1,10 @@
+using Vandril.Corvex.Singletons;
 namespace Vandril.Quilby.Core.BackEnd;
 
 /// <summary>Loads the rows of the home screen. Keeps nothing: each answer goes straight to the caller.</summary>
 public sealed class SectionManager : APIManager
 {
-    private static readonly object padlock = new();
-    private static SectionManager? _instance;
-
-    public static SectionManager Instance => ServiceHost.Locked(ref _instance, padlock, "@SectionManager");
+    public static SectionManager Instance => SingleInstance<SectionManager>.CreateLocked("@SectionManager");
 
     public static string SECTION_END_POINT => BASE_URL + "/home_sections";
 

@@ -1,3 +1,4 @@
+using Vandril.Corvex.Singletons;
 namespace Vandril.Quilby.Core.BackEnd;
 
 /// <summary>Loads webtoons (all, by tag, recent, most viewed, one by content id) and sends their view and download counters.</summary>
@@ -6,10 +7,7 @@ public sealed class WebToonManager : APIManager
     /// <summary>Message of the failure when no webtoon has the content id asked for.</summary>
     public const string NOT_FOUND_MESSAGE = "Nenhuma webtoon encontrada";
 
-    private static readonly object padlock = new();
-    private static WebToonManager? _instance;
-
-    public static WebToonManager Instance => ServiceHost.Locked(ref _instance, padlock, "@WebToonManager");
+    public static WebToonManager Instance => SingleInstance<WebToonManager>.CreateLocked("@WebToonManager");
 
     public static string WEBTOON_END_POINT => BASE_URL + "/webtoons";
     public static string WEBTOON_MOST_VIEWED_END_POINT => WEBTOON_END_POINT + "/?ordering=-views";

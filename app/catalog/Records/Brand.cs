@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vandril.Corvex.Device;
 
 namespace Vandril.Quilby.Core.BackEnd;
 
@@ -25,7 +26,7 @@ public sealed class Brand : FeedItem
     public override string GetCellCoverFilename() =>
         CacheFileName.Safe(string.Format(CultureInfo.InvariantCulture, "brand.{0}.{1}.png", title ?? "", id));
 
-    public string GetBackgroundCoverURL() => GetBackgroundCoverURL(DeviceClass.IsTablet());
+    public string GetBackgroundCoverURL() => GetBackgroundCoverURL(DeviceInfo.isTablet());
 
     public string GetBackgroundCoverURL(bool tablet) =>
         ImageAddress.Format(tablet ? BACKGROUND_TABLET : BACKGROUND_PHONE, background_image);

@@ -1,3 +1,4 @@
+using Vandril.Corvex.Device;
 namespace Vandril.Quilby.Core.BackEnd;
 
 /// <summary>
@@ -29,7 +30,7 @@ public sealed partial class ComicBook : FeedItem
 
     public override string GetCellCoverFilename() => CacheFileName.Safe("comicbook." + (content_id ?? "") + ".png");
 
-    public string GetHeaderCoverURL() => GetHeaderCoverURL(DeviceClass.IsTablet());
+    public string GetHeaderCoverURL() => GetHeaderCoverURL(DeviceInfo.isTablet());
 
     public string GetHeaderCoverURL(bool tablet)
     {
@@ -43,7 +44,7 @@ public sealed partial class ComicBook : FeedItem
     public string GetComicBookYear() => published_at?.Split('-')[0] ?? "";
 
     /// <summary>Pages 0 to 5 as (cache name, address) pairs, full size or as thumbnails.</summary>
-    public List<SampleImage> GetSamplesData(bool fullSize) => GetSamplesData(fullSize, DeviceClass.IsTablet());
+    public List<SampleImage> GetSamplesData(bool fullSize) => GetSamplesData(fullSize, DeviceInfo.isTablet());
 
     public List<SampleImage> GetSamplesData(bool fullSize, bool tablet)
     {

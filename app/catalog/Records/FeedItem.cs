@@ -1,3 +1,4 @@
+using Vandril.Corvex.Device;
 namespace Vandril.Quilby.Core.BackEnd;
 
 /// <summary>
@@ -16,7 +17,7 @@ public abstract class FeedItem
     public string? content_id;
 
     /// <summary>Address of the picture shown in list cells, sized for this device's class.</summary>
-    public string GetCellCoverURL() => GetCellCoverURL(DeviceClass.IsTablet());
+    public string GetCellCoverURL() => GetCellCoverURL(DeviceInfo.isTablet());
 
     /// <summary>Address of the picture shown in list cells, sized for a tablet or a phone.</summary>
     public abstract string GetCellCoverURL(bool tablet);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vandril.Corvex.Device;
 
 namespace Vandril.Quilby.Core.BackEnd;
 
@@ -33,7 +34,7 @@ public sealed partial class WebToon : FeedItem
 
     public override string GetCellCoverFilename() => CacheFileName.Safe("webtoon." + (content_id ?? "") + ".png");
 
-    public string GetHeaderCoverURL() => GetHeaderCoverURL(DeviceClass.IsTablet());
+    public string GetHeaderCoverURL() => GetHeaderCoverURL(DeviceInfo.isTablet());
 
     public string GetHeaderCoverURL(bool tablet)
     {
@@ -55,7 +56,7 @@ public sealed partial class WebToon : FeedItem
     }
 
     /// <summary>One (cache name, address) pair per preview, numbered from 0 without gaps.</summary>
-    public List<SampleImage> GetSamplesData(bool fullSize) => GetSamplesData(fullSize, DeviceClass.IsTablet());
+    public List<SampleImage> GetSamplesData(bool fullSize) => GetSamplesData(fullSize, DeviceInfo.isTablet());
 
     public List<SampleImage> GetSamplesData(bool fullSize, bool tablet)
     {
