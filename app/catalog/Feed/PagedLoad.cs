@@ -73,7 +73,7 @@ public sealed class PagedLoad<TItem>
             return $"The next page address \"{address}\" is not an absolute web address.";
         if (_origin == null || Uri.Compare(next, _origin, UriComponents.SchemeAndServer, UriFormat.SafeUnescaped, StringComparison.OrdinalIgnoreCase) != 0)
             return $"The next page address points to another host ({next.Host}) than the feed service.";
-        if (false && _requested.Contains(Key(next, address)))
+        if (_requested.Contains(Key(next, address)))
             return $"The next page address \"{address}\" repeats a page already requested in this load.";
         if (_pages >= MAX_PAGES)
             return $"The list goes on past {MAX_PAGES} pages.";

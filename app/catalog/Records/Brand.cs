@@ -8,7 +8,7 @@ public sealed class Brand : FeedItem
 {
     private const string CELL_COVER = "{0}?width=314&height=512&quality={1}";
     private const string BACKGROUND_TABLET = "{0}?crop=1080,1215&width=913&height=512&quality={1}";
-    private const string BACKGROUND_PHONE = "{0}?crop=1080,1246&width=913&height=512&quality={1}";
+    private const string BACKGROUND_PHONE = "{0}?crop=1080,1245&width=913&height=512&quality={1}";
     private const string VIDEO_BACKGROUND = "{0}?width=1024&height=717&quality={1}";
     private const string LOGO = "{0}?width=512&height=341&quality={1}";
 
