@@ -96,7 +96,7 @@ public abstract class APIManager : Component
         IEnumerator Routine()
         {
             var outcome = new FeedOutcome<string>();
-            yield return Transfer(address, TIMEOUT, outcome);
+            yield return Transfer(GetRequestWithURL(address), outcome);
         }
     }
 
@@ -146,7 +146,7 @@ public abstract class APIManager : Component
     protected IEnumerator ReadPage<TFeed>(string address, FeedOutcome<TFeed> outcome) where TFeed : class
     {
         var body = new FeedOutcome<string>();
-        yield return Transfer(address, TIMEOUT, body);
+        yield return Transfer(GetRequestWithURL(address), body);
         switch (body.State)
         {
             case FeedOutcomeState.Succeeded:
@@ -197,15 +197,37 @@ public abstract class APIManager : Component
         Log.Warning($"[APIManager] {(cut >= 0 ? address[..cut] : address)} failed ({code}): {message}");
     }
 
-    /// <summary>Frame routine: one GET of <paramref name="address"/>; fills <paramref name="outcome"/> with the body text.</summary>
-    internal static IEnumerator Transfer(string address, int timeoutSeconds, FeedOutcome<string> outcome)
+    /// <summary>A GET request for <paramref name="urlString"/> with a 5-second time-out and the body kept in memory; not sent yet.</summary>
+    public static HttpRequest GetRequestWithURL(string urlString)
     {
-        _ = address;
-        _ = timeoutSeconds;
-        outcome.Abandon();
-        throw new NotImplementedException("Waiting for the engine's HTTP request object.");
-#pragma warning disable CS0162
-        yield break;
-#pragma warning restore CS0162
+        var request = HttpRequest.Get(urlString);
+        request.Timeout = TIMEOUT;
+        return request;
+    }
+
+    /// <summary>Frame routine: sends <paramref name="request"/>, waits for it and fills <paramref name="outcome"/> with the body text.</summary>
+    internal static IEnumerator Transfer(HttpRequest request, FeedOutcome<string> outcome)
+    {
+        using (request)
+        {
+            request.Send();
+            yield return request;
+            switch (request.Result)
+            {
+                case HttpResult.Success:
+                    outcome.Succeed(request.Text ?? "", request.ResponseCode, request.Error);
+                    break;
+                case HttpResult.InProgress:
+                    outcome.Abandon();
+                    break;
+                case HttpResult.ConnectionError:
+                    // No complete answer (refused, broken, timed out even after the headers came): status 0.
+                    outcome.Fail(0, request.Error);
+                    break;
+                default:
+                    outcome.Fail(request.ResponseCode, request.Error);
+                    break;
+            }
+        }
     }
 }

@@ -41,7 +41,7 @@ public sealed class EnvironmentVars : Component
     {
         var answer = new FeedOutcome<string>();
         // The service gets the whole intro to answer: no time-out on this one request.
-        yield return APIManager.Transfer(EnvironmentAddress, 0, answer);
+        yield return APIManager.Transfer(HttpRequest.Get(EnvironmentAddress), answer);
         _vars = Read(answer);
         Log.Info($"[EnvironmentVars] Using the {(_vars.development ? "development" : "production")} addresses.");
     }
