@@ -103,7 +103,7 @@ public abstract class APIManager : Component
     // ---- the request procedure ---------------------------------------------------------------
 
     /// <summary>Frame routine: follows <paramref name="load"/> page by page, one request at a time.</summary>
-    protected IEnumerator ReadPages<TFeed, TItem>(PagedLoad<TItem> load, FeedOutcome<List<TItem>> outcome) where TFeed : Feed<TItem>
+    protected static IEnumerator ReadPages<TFeed, TItem>(PagedLoad<TItem> load, FeedOutcome<List<TItem>> outcome) where TFeed : Feed<TItem>
     {
         while (true)
         {
@@ -143,7 +143,7 @@ public abstract class APIManager : Component
     }
 
     /// <summary>Frame routine: requests one page and parses it as <typeparamref name="TFeed"/>.</summary>
-    protected IEnumerator ReadPage<TFeed>(string address, FeedOutcome<TFeed> outcome) where TFeed : class
+    protected static IEnumerator ReadPage<TFeed>(string address, FeedOutcome<TFeed> outcome) where TFeed : class
     {
         var body = new FeedOutcome<string>();
         yield return Transfer(GetRequestWithURL(address), body);
