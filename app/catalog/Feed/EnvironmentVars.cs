@@ -23,19 +23,19 @@ public sealed class EnvironmentVars : Component
 
     /// <summary>Address of the environment document: feed root + "/env/quilbyland/" + app version.</summary>
     public static string EnvironmentAddress =>
-        CatalogSettings.Current.FeedServiceRoot + "/env/quilbyland/" + FeedQuery.Encode(Application.Version);
+        AppSettings.FeedRoot + "/env/quilbyland/" + FeedQuery.Encode(Application.Version);
 
     /// <summary>Starts the environment request; called once, first thing at start-up.</summary>
     public void LoadVariables() => StartCoroutine(Load());
 
     /// <summary>The catalog base address: feed root + "/quilbyland/api", + "/development" in development.</summary>
     public string GetEndPoint() =>
-        CatalogSettings.Current.FeedServiceRoot + (IsDevelopment ? "/quilbyland/api/development" : "/quilbyland/api");
+        AppSettings.FeedRoot + (IsDevelopment ? "/quilbyland/api/development" : "/quilbyland/api");
 
     /// <summary>The video list address of the current environment, with the API key and the JSON format.</summary>
     public string GetVideoEndPoint() =>
-        CatalogSettings.Current.FeedServiceRoot + "/api/videos/" + (IsDevelopment ? "development" : "production")
-        + "/?app__api_key=" + FeedQuery.Encode(CatalogSettings.Current.VideoApiKey) + "&format=json";
+        AppSettings.FeedRoot + "/api/videos/" + (IsDevelopment ? "development" : "production")
+        + "/?app__api_key=" + FeedQuery.Encode(AppSettings.Current.VideoApiKey) + "&format=json";
 
     private IEnumerator Load()
     {

@@ -21,5 +21,5 @@ internal static class ImageAddress
     /// <summary>The address of one comic page on the content host: root/comicbooks/{id}/Export.Page.{n}.png.</summary>
     public static string ComicPage(string? contentId, int page) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{CatalogSettings.Current.ContentHostRoot}/comicbooks/{Uri.EscapeDataString(contentId ?? "")}/Export.Page.{page}.png");
+            $"{AppSettings.ContentHostRoot}/comicbooks/{Uri.EscapeDataString(contentId ?? "")}/Export.Page.{page}.png");
 }

@@ -1,3 +1,5 @@
+using Quilbyland.Config;
+using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
 
 namespace Vandril.Quilby.Tests.Catalog;
@@ -7,7 +9,7 @@ public sealed class RecordImageTests
 {
     private const string Cdn = "https://cdn.example";
 
-    public RecordImageTests() => CatalogSettings.Use(new CatalogSettings("http://feed.example", Cdn + "/", "0123456789abcdef0123456789abcdef"));
+    public RecordImageTests() => AppSettings.Use(new QuilbySettings { FeedRoot = "http://feed.example", ContentHostRoot = Cdn + "/" });
 
     private static readonly Brand Brand = new()
     {
