@@ -18,6 +18,10 @@ public static class BrowseArt
     public static Sprite Icon(Icon icon, int size, SKColor color) =>
         Cached($"icon-{icon}-{size}-{color}", size, size, canvas => IconArt.Draw(canvas, icon, new SKRect(0, 0, size, size), color));
 
+    /// <summary>A character's portrait in a square.</summary>
+    public static Sprite Portrait(Character character, int size) =>
+        Cached($"portrait-{character}-{size}", size, size, canvas => CharacterArt.DrawPortrait(canvas, character, new SKRect(0, 0, size, size)));
+
     /// <summary>A sky-and-hills band for the header.</summary>
     public static Sprite Background(BackgroundScene scene, int width, int height) =>
         Cached($"bg-{scene}-{width}x{height}", width, height, canvas => BackgroundArt.Draw(canvas, new SKRect(0, 0, width, height), scene));

@@ -49,13 +49,6 @@ public static class CoverCardLayout
         placeholder.PreserveAspect = true;
         placeholder.RaycastTarget = false;
 
-        // Inside the frame, so the sheen follows the rounded corners.
-        var sheen = BrowseWidgets.Stretched("Sheen", frame.Transform);
-        sheen.Transform.AnchorMin = new Vector2(0, 0.82f);
-        var sheenImage = sheen.AddComponent<Image>();
-        sheenImage.Color = new Color(1, 1, 1, 0.05f);
-        sheenImage.RaycastTarget = false;
-
         GameObject? badge = null;
         if (withBadge) badge = NewBadge(root.Transform);
 
