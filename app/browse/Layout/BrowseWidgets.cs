@@ -24,6 +24,23 @@ public static class BrowseWidgets
         return image;
     }
 
+    /// <summary>
+    /// Gives <paramref name="container"/> a soft shadow and, over it, a rounded face of
+    /// <paramref name="radius"/>; returns the face, under which the content goes. The shadow reaches
+    /// <paramref name="spread"/> beyond the face and drops by <paramref name="drop"/>.
+    /// </summary>
+    public static GameObject ShadowedFace(GameObject container, int radius, Color color, float spread = 14f, float drop = 16f, float shadowAlpha = -1f)
+    {
+        var shadow = Stretched("Shadow", container.Transform);
+        shadow.Transform.OffsetMin = new System.Numerics.Vector2(-spread, -spread - drop);
+        shadow.Transform.OffsetMax = new System.Numerics.Vector2(spread, spread - drop);
+        var shade = shadowAlpha < 0 ? BrowseStyle.Shadow : BrowseStyle.Shadow.WithAlpha(shadowAlpha);
+        Sliced(shadow, BrowseArt.SoftShadow(radius, (int)Math.Max(2, spread * 2)), shade);
+        var face = Stretched("Face", container.Transform);
+        Sliced(face, ShapeSprites.RoundedRect(radius), color);
+        return face;
+    }
+
     public static Text Label(GameObject go, string value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = go.AddComponent<Text>();

@@ -73,12 +73,8 @@ public static class CoverCardLayout
         t.SizeDelta = new Vector2(150, 62);
         t.AnchoredPosition = new Vector2(62, -14);
         t.LocalRotation = 8f;
-        var shadow = BrowseWidgets.Stretched("Shadow", t);
-        shadow.Transform.OffsetMin = new Vector2(-6, -12);
-        shadow.Transform.OffsetMax = new Vector2(6, 0);
-        BrowseWidgets.Sliced(shadow, BrowseArt.SoftShadow(31, 12), BrowseStyle.Shadow);
-        BrowseWidgets.Sliced(badge, ShapeSprites.RoundedRect(31), BrowseStyle.Coral);
-        var label = BrowseWidgets.Stretched("Text", t);
+        var face = BrowseWidgets.ShadowedFace(badge, 31, BrowseStyle.Coral, spread: 6, drop: 6);
+        var label = BrowseWidgets.Stretched("Text", face.Transform);
         BrowseWidgets.Label(label, "<b>" + NEW_BADGE_TEXT + "</b>", 34, Color.White);
         badge.SetActive(false);
         return badge;

@@ -59,11 +59,7 @@ public static class HomeContentLayout
         var card = new GameObject("Card", panel.Transform);
         card.Transform.AnchorMin = card.Transform.AnchorMax = new Vector2(0.5f, 0.55f);
         card.Transform.SizeDelta = new Vector2(900, 860);
-        var shadow = BrowseWidgets.Stretched("Shadow", card.Transform);
-        shadow.Transform.OffsetMin = new Vector2(-16, -30);
-        shadow.Transform.OffsetMax = new Vector2(16, 4);
-        BrowseWidgets.Sliced(shadow, BrowseArt.SoftShadow(56, 30), BrowseStyle.Shadow);
-        BrowseWidgets.Sliced(card, ShapeSprites.RoundedRect(56), Color.White);
+        BrowseWidgets.ShadowedFace(card, 56, Color.White, spread: 18, drop: 16);
 
         var portrait = new GameObject("Character", card.Transform);
         portrait.Transform.AnchorMin = portrait.Transform.AnchorMax = new Vector2(0.5f, 1f);
