@@ -55,6 +55,9 @@ public sealed class QBYCarouselAutoScroll : Component
         var cells = c.m_cellContainer;
         var canvasScale = c.CanvasScale;
         var offset = c._panel.Position - c.m_dragStartPos;
+        // Only the strip's own axis: a carousel inside a scrolling page moves with the page across it.
+        if (c._isHorizontal) offset.Y = 0;
+        else offset.X = 0;
         var centre = c._center.Position;
         var dt = Engine.Time.DeltaTime;
         for (var i = 0; i < cells.Count; i++)
