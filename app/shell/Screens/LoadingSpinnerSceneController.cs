@@ -1,0 +1,47 @@
+using Quilbyland.Engine;
+
+namespace Vandril.Quilby.Shell.Screens;
+
+/// <summary>
+/// The loading spinner over every screen: a dimming overlay that fades in and a ring that turns every
+/// three seconds, on the real-time clock. Hiding fades it out and removes it.
+/// </summary>
+public sealed class LoadingSpinnerSceneController : Component
+{
+    public static LoadingSpinnerSceneController? Instance { get; internal set; }
+
+    public Image overlay = null!;
+    public GameObject spinner = null!;
+
+    private bool _hiding;
+
+    public bool IsHiding => _hiding;
+
+    protected override void Start()
+    {
+        overlay.Alpha = 0f;
+        Engine.Tweens.Alpha(overlay.GameObject, 1f, 0.3f).SetIgnoreTimeScale();
+        spinner.Transform.LocalRotation = 0f;
+        Engine.Tweens.Rotate(spinner, -360f, 3f).SetLoops(-1).SetIgnoreTimeScale();
+    }
+
+    /// <summary>Shows the spinner if it is not shown, then tints its overlay.</summary>
+    public static void SetColor(Color color)
+    {
+        LoadingSpinner.Show();
+        Instance!.overlay.Color = color.WithAlpha(Instance.overlay.Color.A);
+    }
+
+    internal void Hide()
+    {
+        if (_hiding) return;
+        _hiding = true;
+        Engine.Tweens.Cancel(overlay.GameObject);
+        Engine.Tweens.Alpha(overlay.GameObject, 0f, 0.3f).SetIgnoreTimeScale().SetOnComplete(() => Destroy(GameObject));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}
