@@ -15,7 +15,7 @@ public sealed class BackgroundMusicPlayer : AudioPlayer
 
     protected override void StartPlayer(AudioData data, float volume, float pitch)
     {
-        var previous = lastPlayer is { IsAlive: true } p && p != this ? p : null;
+        var previous = lastPlayer is { IsAlive: true } p && p != this && p.Engine == Engine ? p : null;
         if (previous != null && previous.audioKey == audioKey)
         {
             previous.defaultvolume = defaultvolume;

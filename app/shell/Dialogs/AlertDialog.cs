@@ -9,6 +9,8 @@ namespace Vandril.Quilby.Shell.Dialogs;
 /// </summary>
 public static class AlertDialog
 {
+    private static (Engine Engine, AsyncOperation Load)? _pending;
+
     public static void ShowMessage(string message, string title, DialogCharacter character = DialogCharacter.Tulia,
         string defaultText = "OK", Action? defaultAction = null) =>
         Show(AlertDialogType.Message, message, title, character, defaultText, defaultAction, null, null, null, null);
@@ -37,8 +39,8 @@ public static class AlertDialog
         AlertDialogSceneController.alertDialogType = type;
         // A dialog asked for again before the last one's scene was built reads these same parameters,
         // so one scene serves both: the later request wins, as it would over an open dialog.
-        if (AlertDialogSceneController.IsLoadPending) return;
-        AlertDialogSceneController.IsLoadPending = true;
-        Engine.Current.Scenes.LoadScene(Constants.Scenes.ALERT_DIALOG_SCENE, LoadSceneMode.Additive);
+        var engine = Engine.Current;
+        if (_pending is { } pending && pending.Engine == engine && !pending.Load.IsDone) return;
+        _pending = (engine, engine.Scenes.LoadScene(Constants.Scenes.ALERT_DIALOG_SCENE, LoadSceneMode.Additive));
     }
 }

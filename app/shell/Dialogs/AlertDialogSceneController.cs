@@ -18,9 +18,6 @@ public sealed class AlertDialogSceneController : Component
 
     public static AlertDialogSceneController? Instance { get; private set; }
 
-    /// <summary>The facade asked for the scene and it has not been built yet.</summary>
-    internal static bool IsLoadPending;
-
     public Image overlay = null!;
     public GameObject dialogBox = null!;
     public Image characterImage = null!;
@@ -36,7 +33,6 @@ public sealed class AlertDialogSceneController : Component
     protected override void Awake()
     {
         Instance = this;
-        IsLoadPending = false;
         defaultButton.OnClick.AddListener(() => Press(defaultAction));
         cancelButton.OnClick.AddListener(() => Press(cancelAction));
         destructiveButton.OnClick.AddListener(() => Press(destructiveAction));
@@ -123,7 +119,7 @@ public sealed class AlertDialogSceneController : Component
     /// <summary>Takes an open dialog down at once, scene and all (another is about to replace it).</summary>
     internal static void CloseOpenDialog()
     {
-        if (Instance is not { IsAlive: true } open)
+        if (Instance is not { IsAlive: true } open || open.Engine != Engine.Current)
         {
             Instance = null;
             return;
