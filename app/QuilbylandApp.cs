@@ -27,10 +27,9 @@ public static class QuilbylandApp
             scenes.Register(Constants.Scenes.ONBOARDING_SCENE, BuildOnboardingStandIn);
     }
 
-    /// <summary>Scenes, input and the back key; then the start scene loads on the next frame.</summary>
-    public static void Start(Engine engine, string startScene = START_SCENE)
+    /// <summary>What every screen of the app relies on: pointer events and the back key (Esc), kept for the whole run.</summary>
+    public static void InstallServices(Engine engine)
     {
-        RegisterScenes(engine);
         if (engine.PointerInput == null)
         {
             var events = new GameObject(engine, "EventSystem");
@@ -38,6 +37,13 @@ public static class QuilbylandApp
             GameObject.DontDestroyOnLoad(events);
         }
         _ = BackButtonManager.Instance;
+    }
+
+    /// <summary>Scenes and services; the start scene loads on the next frame.</summary>
+    public static void Start(Engine engine, string startScene = START_SCENE)
+    {
+        RegisterScenes(engine);
+        InstallServices(engine);
         engine.Scenes.LoadScene(startScene, LoadSceneMode.Single);
     }
 

@@ -1,5 +1,6 @@
 using Quilbyland.Desktop.Gallery;
 using Quilbyland.Engine;
+using Vandril.Quilby;
 
 namespace Quilbyland.Desktop;
 
@@ -11,7 +12,7 @@ namespace Quilbyland.Desktop;
 public sealed class DesktopHost(DesktopOptions options)
 {
     /// <summary>The scene opened when the command line names none.</summary>
-    public const string FirstScene = GalleryScene.Name;
+    public const string FirstScene = QuilbylandApp.START_SCENE;
 
     /// <summary>A log file beyond this size is set aside (as .1) when the program starts.</summary>
     public const long LogRotationBytes = 5 * 1024 * 1024;
@@ -79,10 +80,14 @@ public sealed class DesktopHost(DesktopOptions options)
         }
 
         using var engine = new Engine.Engine(backend);
+        if (backend is RaylibBackend) engine.Audio = OpenAudio();
         GalleryScene.Register(engine.Scenes);
+        QuilbylandApp.RegisterScenes(engine);
         var first = options.Scene ?? FirstScene;
         if (!engine.Scenes.IsRegistered(first))
             return Fail(ExitCodes.Usage, $"No scene is called \"{first}\". Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}.");
+        // The gallery brings its own event system; the app's screens share one for the whole run.
+        if (first != GalleryScene.Name) QuilbylandApp.InstallServices(engine);
         engine.Scenes.LoadScene(first);
 
         var window = backend as RaylibBackend;
@@ -97,6 +102,16 @@ public sealed class DesktopHost(DesktopOptions options)
         catch (AutomationException e)
         {
             return Fail(ExitCodes.StepFailed, e.Message);
+        }
+    }
+
+    private static IAudioDevice OpenAudio()
+    {
+        try { return new RaylibAudioDevice(); }
+        catch (Exception e) when (e is DllNotFoundException or InvalidOperationException)
+        {
+            Log.Warning($"No sound: {e.Message}");
+            return new SilentAudioDevice();
         }
     }
 

@@ -39,7 +39,7 @@ public sealed class GalleryWindowTests(DisplayFixture display) : IDisposable
             dump "{tree}"
             screenshot "{shot}"
             """);
-        var run = AppRun.Start(["--tablet", "--script", script, "--data-dir", InFolder("data")], display.Display);
+        var run = AppRun.Start(["--tablet", "--scene", "gallery", "--script", script, "--data-dir", InFolder("data")], display.Display);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         var picture = Picture.Load(shot);
