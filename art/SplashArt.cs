@@ -119,14 +119,16 @@ public static class SplashArt
             canvas.Restore();
         }
 
-        var letterSize = width / (name.Length + 1.5f) * 1.55f;
+        // The word spans most of the width, whatever the frame's size.
+        float letterSize;
+        using (var probe = new SKFont(Bold.Value, 100)) letterSize = 100 * width * 0.86f / name.Sum(c => probe.MeasureText(c.ToString()) * 0.92f);
         using var font = new SKFont(Bold.Value, letterSize);
         var advance = name.Select(c => font.MeasureText(c.ToString()) * 0.92f).ToArray();
         var x = cx - advance.Sum() / 2;
         var bob = MathF.Sin(t * 4f) * letterSize * 0.03f;
         for (var i = 0; i < name.Length; i++)
         {
-            var start = 0.15f + i * 0.09f;
+            var start = 0.1f + i * 0.07f;
             var p = Math.Clamp((t - start) / 0.45f, 0f, 1f);
             if (p > 0)
             {
@@ -139,6 +141,19 @@ public static class SplashArt
                 canvas.Restore();
             }
             x += advance[i];
+        }
+
+        // The four friends hop up from the bottom edge, one after another, and wave.
+        for (var i = 0; i < 4; i++)
+        {
+            var p = Math.Clamp((t - 0.5f - i * 0.12f) / 0.45f, 0f, 1f);
+            if (p <= 0) continue;
+            var w = width * 0.27f;
+            var h = w * CharacterArt.DesignSize.Height / CharacterArt.DesignSize.Width;
+            var left = width * (0.5f + (i - 1.5f) * 0.235f) - w / 2;
+            var hop = MathF.Abs(MathF.Sin((t - i * 0.3f) * 3.2f)) * h * 0.05f * Math.Clamp((t - 1.6f) * 2, 0, 1);
+            var top = height - h * 0.92f * EaseOutBack(p) - hop + h * 0.06f;
+            CharacterArt.Draw(canvas, (Character)i, new SKRect(left, top, left + w, top + h), i % 2 == 0 ? CharacterPose.Waving : CharacterPose.Cheering, facingLeft: i >= 2);
         }
 
         // Sparkles bursting once the word is complete, fading as the clip ends.

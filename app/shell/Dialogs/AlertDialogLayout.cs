@@ -23,7 +23,7 @@ public static class AlertDialogLayout
         var band = Box("Band", box.Transform, new Vector2(900, 260), new Vector2(0.5f, 1f), new Vector2(0, -130));
         AddImage(band, Sky, ShellSprites.RoundedPanel());
 
-        var characterGo = Box("Character", box.Transform, new Vector2(440, 440), new Vector2(0.5f, 1f), new Vector2(0, 120));
+        var characterGo = Box("Character", box.Transform, new Vector2(340, 476), new Vector2(0.5f, 1f), new Vector2(0, 150));
         var characterImage = AddImage(characterGo, Color.White);
         characterImage.PreserveAspect = true;
 

@@ -1,4 +1,7 @@
+using Quilbyland.Art;
 using Quilbyland.Engine;
+using SkiaSharp;
+using Vandril.Quilby.Shell.Screens;
 
 namespace Vandril.Quilby.Shell.Dialogs;
 
@@ -10,8 +13,16 @@ public static class DialogCharacterPictures
 {
     private static readonly Dictionary<DialogCharacter, Sprite> Pictures = [];
 
+    public const int PICTURE_WIDTH = 400, PICTURE_HEIGHT = 560;
+
     /// <summary>Draws one character as a sprite; null draws nothing (the dialog then shows no picture).</summary>
-    public static Func<DialogCharacter, Sprite?>? Painter { get; set; }
+    public static Func<DialogCharacter, Sprite?>? Painter { get; set; } = DrawWithArt;
+
+    /// <summary>The art library's drawing of the character, waving hello from the top of the dialog.</summary>
+    public static Sprite DrawWithArt(DialogCharacter character) =>
+        ArtTextures.RenderSprite(PICTURE_WIDTH, PICTURE_HEIGHT, canvas =>
+            CharacterArt.Draw(canvas, Enum.Parse<Character>(character.ToString()), new SKRect(8, 8, PICTURE_WIDTH - 8, PICTURE_HEIGHT - 8), CharacterPose.Waving),
+            "character-" + character);
 
     public static Sprite? Get(DialogCharacter character)
     {

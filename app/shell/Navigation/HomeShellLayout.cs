@@ -1,5 +1,7 @@
 using System.Numerics;
+
 using Quilbyland.Engine;
+using SkiaSharp;
 using Vandril.Quilby.Shell.Screens;
 using static Vandril.Quilby.Shell.Screens.ShellLayout;
 
@@ -20,7 +22,8 @@ public static class HomeShellLayout
     };
 
     /// <summary>Paints a menu icon; null leaves a plain disc.</summary>
-    public static Func<MenuOptions, Sprite?>? IconPainter { get; set; }
+    public static Func<MenuOptions, Sprite?>? IconPainter { get; set; } = option => ArtTextures.RenderSprite(96, 96,
+        canvas => Quilbyland.Art.IconArt.Draw(canvas, Enum.Parse<Quilbyland.Art.Icon>(option.ToString()), new SKRect(4, 4, 92, 92), SKColors.White), "menu-" + option);
 
     public static void RegisterTabPlaceholders()
     {

@@ -7,7 +7,7 @@ namespace Vandril.Quilby.Shell.Startup;
 /// <summary>The app's logo video: its frames are drawn on demand by the art library.</summary>
 public sealed class LogoVideoFrames(float length) : IVideoFrameSource
 {
-    public const float LENGTH = 2.6f;
+    public const float LENGTH = 3.2f;
 
     /// <summary>A portrait clip (the screen's shape) of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public static VideoClip CreateClip(int width = 540, int height = 960) =>
