@@ -19,6 +19,9 @@ public sealed class VDLSplashScreenLogoVideo : Component
     public bool _sceneIsloaded;
     public bool _isVideoComplete;
 
+    /// <summary>Opens the first screen and returns its scene name; tests replace it to time the load themselves.</summary>
+    internal Func<bool, string> OpenFirstScreen = onboarded => onboarded ? QBYNavigator.OpenHome() : QBYNavigator.OpenOnboarding();
+
     private bool _watching;
     private bool _subscribedToScenes;
     private bool _subscribedToVideo;
@@ -40,7 +43,7 @@ public sealed class VDLSplashScreenLogoVideo : Component
         StartupServices.Current.SetHomeAdAllowed(onboarded);
         Engine.Scenes.SceneLoaded += OnSceneLoaded;
         _subscribedToScenes = true;
-        _targetScene = onboarded ? QBYNavigator.OpenHome() : QBYNavigator.OpenOnboarding();
+        _targetScene = OpenFirstScreen(onboarded);
         _watching = true;
     }
 
