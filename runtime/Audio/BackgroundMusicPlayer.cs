@@ -41,14 +41,15 @@ public sealed class BackgroundMusicPlayer : AudioPlayer
 
     private IEnumerator CrossFade(BackgroundMusicPlayer? previous)
     {
-        var elapsed = 0f;
-        while (elapsed < CROSS_FADE_SECONDS && IsOn(AudioDataType.BackgroundMusic))
+        // Measured on the clock from the start, so the fade lasts one second whatever the frame rate.
+        var start = Engine.Time.Time;
+        float elapsed;
+        while ((elapsed = (float)(Engine.Time.Time - start)) < CROSS_FADE_SECONDS && IsOn(AudioDataType.BackgroundMusic))
         {
             var t = elapsed / CROSS_FADE_SECONDS;
             audioSource.Volume = t * defaultvolume;
             if (previous is { IsAlive: true }) previous.audioSource.Volume = defaultvolume * (1 - t);
             yield return new WaitForSeconds(EngineTime.FixedDeltaTime);
-            elapsed += EngineTime.FixedDeltaTime;
         }
         if (IsOn(AudioDataType.BackgroundMusic)) audioSource.Volume = defaultvolume;
         if (previous is { IsAlive: true })
