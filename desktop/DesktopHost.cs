@@ -1,3 +1,4 @@
+using Quilbyland.Desktop.DrawingCheck;
 using Quilbyland.Desktop.Gallery;
 using Quilbyland.Engine;
 using Vandril.Quilby;
@@ -81,13 +82,14 @@ public sealed class DesktopHost(DesktopOptions options)
 
         using var engine = new Engine.Engine(backend);
         if (backend is RaylibBackend) engine.Audio = OpenAudio();
-        GalleryScene.Register(engine.Scenes);
+        DrawingCheckScene.Register(engine.Scenes);
+        ToolkitGallery.Register(engine);
         QuilbylandApp.RegisterScenes(engine);
         var first = options.Scene ?? FirstScene;
         if (!engine.Scenes.IsRegistered(first))
             return Fail(ExitCodes.Usage, $"No scene is called \"{first}\". Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}.");
-        // The gallery brings its own event system; the app's screens share one for the whole run.
-        if (first != GalleryScene.Name) QuilbylandApp.InstallServices(engine);
+        // The check pages bring their own event system; the app's screens share one for the whole run.
+        if (first is not (ToolkitGallery.SceneName or DrawingCheckScene.Name)) QuilbylandApp.InstallServices(engine);
         engine.Scenes.LoadScene(first);
 
         var window = backend as RaylibBackend;

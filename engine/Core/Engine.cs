@@ -125,7 +125,6 @@ public sealed class Engine : IDisposable
         Guard(() => Audio.Update(Time.UnscaledDeltaTime), "Audio");
         ForEachLive(static c => c.LateUpdate(), "LateUpdate");
 
-        ReleaseQueuedTextures();
         LayoutAndDraw();
         Guard(() => Backend.Render(_drawList), "Render");
 

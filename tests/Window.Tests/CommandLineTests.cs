@@ -18,7 +18,7 @@ public sealed class CommandLineTests : IDisposable
     public void A_headless_script_drives_the_first_scene_and_exits_cleanly()
     {
         var tree = Path.Combine(_folder, "tree.json");
-        var run = Run($"wait-scene gallery 5\ntap text \"Máscara\"\ndump \"{tree}\"", "--scene", "gallery");
+        var run = Run($"wait-scene gallery 5\ntap text \"Baixar\"\ndump \"{tree}\"", "--scene", "gallery");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Script passed (3 steps)", run.Output);
         Assert.Equal(540, TreeDump.Load(tree).ScreenWidth);
