@@ -1,3 +1,4 @@
+using Quilbyland.Desktop.DialogCheck;
 using Quilbyland.Desktop.DrawingCheck;
 using Quilbyland.Desktop.Gallery;
 using Quilbyland.Engine;
@@ -85,6 +86,7 @@ public sealed class DesktopHost(DesktopOptions options)
         DrawingCheckScene.Register(engine.Scenes);
         ToolkitGallery.Register(engine);
         QuilbylandApp.RegisterScenes(engine);
+        DialogCheckScene.Register(engine.Scenes);
         var first = options.Scene ?? FirstScene;
         if (!engine.Scenes.IsRegistered(first))
             return Fail(ExitCodes.Usage, $"No scene is called \"{first}\". Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}.");

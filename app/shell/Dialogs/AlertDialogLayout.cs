@@ -12,8 +12,10 @@ public static class AlertDialogLayout
     {
         var root = ShellLayout.Canvas("AlertDialog", sortingOrder: 100);
         var overlayGo = Stretched("Overlay", root.Transform);
+        // The group fades the backdrop; the backdrop itself stays see-through, so the screen shows dimmed.
+        var overlay = overlayGo.AddComponent<CanvasGroup>();
         // The backdrop takes every touch, so nothing under the dialog reacts while it is open.
-        var overlay = AddImage(overlayGo, new Color(0.08f, 0.05f, 0.16f, 0.62f), raycastTarget: true);
+        AddImage(overlayGo, new Color(0.08f, 0.05f, 0.16f, 0.62f), raycastTarget: true);
 
         var box = Box("DialogBox", root.Transform, new Vector2(900, 900), new Vector2(0.5f, 0.5f), new Vector2(0, -60));
         var shadow = Box("Shadow", box.Transform, new Vector2(900, 900), new Vector2(0.5f, 0.5f), new Vector2(0, -14));
@@ -22,6 +24,8 @@ public static class AlertDialogLayout
         AddImage(card, Cream, ShellSprites.RoundedPanel());
         var band = Box("Band", box.Transform, new Vector2(900, 260), new Vector2(0.5f, 1f), new Vector2(0, -130));
         AddImage(band, Sky, ShellSprites.RoundedPanel());
+        // Square off the band's lower edge where it meets the card.
+        AddImage(Box("BandEdge", band.Transform, new Vector2(900, 80), new Vector2(0.5f, 0f), new Vector2(0, 40)), Sky);
 
         var characterGo = Box("Character", box.Transform, new Vector2(340, 476), new Vector2(0.5f, 1f), new Vector2(0, 150));
         var characterImage = AddImage(characterGo, Color.White);

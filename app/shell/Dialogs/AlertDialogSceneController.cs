@@ -18,7 +18,7 @@ public sealed class AlertDialogSceneController : Component
 
     public static AlertDialogSceneController? Instance { get; private set; }
 
-    public Image overlay = null!;
+    public CanvasGroup overlay = null!;
     public GameObject dialogBox = null!;
     public Image characterImage = null!;
     public Text titleLabel = null!, messageLabel = null!;

@@ -30,13 +30,16 @@ public static class LoadingSpinner
     private static GameObject Layout(RectTransform? parent)
     {
         var root = ShellLayout.Canvas("LoadingSpinner", sortingOrder: 90, parent);
-        var overlay = AddImage(Stretched("Overlay", root.Transform), new Color(0.08f, 0.05f, 0.16f, 0.5f), raycastTarget: true);
-        var disc = Box("Disc", root.Transform, new Vector2(240, 240), new Vector2(0.5f, 0.5f));
+        var overlayGo = Stretched("Overlay", root.Transform);
+        var overlay = overlayGo.AddComponent<CanvasGroup>();
+        var tint = AddImage(overlayGo, new Color(0.08f, 0.05f, 0.16f, 0.5f), raycastTarget: true);
+        var disc = Box("Disc", overlayGo.Transform, new Vector2(240, 240), new Vector2(0.5f, 0.5f));
         AddImage(disc, Cream, ShellSprites.Disc());
         var ring = Box("Spinner", disc.Transform, new Vector2(180, 180), new Vector2(0.5f, 0.5f));
         AddImage(ring, SkyDeep, ShellSprites.Arc());
         var controller = root.AddComponent<LoadingSpinnerSceneController>();
         controller.overlay = overlay;
+        controller.tint = tint;
         controller.spinner = ring;
         return root;
     }

@@ -10,7 +10,11 @@ public sealed class LoadingSpinnerSceneController : Component
 {
     public static LoadingSpinnerSceneController? Instance { get; internal set; }
 
-    public Image overlay = null!;
+    /// <summary>Fades the whole spinner in and out.</summary>
+    public CanvasGroup overlay = null!;
+
+    /// <summary>The dimming layer behind the ring.</summary>
+    public Image tint = null!;
     public GameObject spinner = null!;
 
     private bool _hiding;
@@ -29,7 +33,7 @@ public sealed class LoadingSpinnerSceneController : Component
     public static void SetColor(Color color)
     {
         LoadingSpinner.Show();
-        Instance!.overlay.Color = color.WithAlpha(Instance.overlay.Color.A);
+        Instance!.tint.Color = color;
     }
 
     internal void Hide()
