@@ -124,6 +124,7 @@ public sealed class DesktopHost(DesktopOptions options)
     {
         if (_quit || window.CloseRequested) throw new AutomationException("The window was closed.");
         window.TargetFrameRate = engine.Time.TargetFrameRate;
+        PortraitWindow.Keep();
         engine.RunFrame();
     }
 

@@ -68,6 +68,13 @@ public static class QBYNavigator
 
     public static void OpenModalScene(string sceneName, object? loadObject)
     {
+        // Checked before the screen below gives up its input, which nothing would hand back otherwise.
+        if (!Scenes.IsRegistered(sceneName))
+        {
+            Log.Error($"OpenModalScene: no screen is called \"{sceneName}\".");
+            CommonErrorHandler.ShowErrorMessage(CommonErrorType.InternalError, null);
+            return;
+        }
         var stack = Stack;
         if (stack.Count > 0) SetInput(stack.Peek(), false);
         QBYNavigator.loadObject = loadObject;

@@ -139,6 +139,18 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void Opening_a_screen_that_does_not_exist_keeps_home_usable_and_says_so()
+    {
+        var home = _rig.StartAtHome();
+        using var log = Log.Capture();
+        QBYNavigator.OpenReaderModal("data", isWebToon: true);
+        _rig.OpenDialog();
+        Assert.True(home.raycaster!.Enabled);
+        Assert.True(home.CarouselRunning);
+        Assert.True(log.Contains("WebToonPgScene", LogLevel.Error));
+    }
+
+    [Fact]
     public void A_screen_that_throws_while_starting_is_unloaded_and_the_one_below_takes_input_again()
     {
         var home = _rig.StartAtHome();

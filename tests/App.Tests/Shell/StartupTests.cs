@@ -213,3 +213,45 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(1, dismissed);
     }
 }
+
+public sealed class AppLogoTests : IDisposable
+{
+    private readonly ShellRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_app_logo_grows_plays_its_jingle_if_allowed_and_then_unloads_the_splash(bool soundOn)
+    {
+        if (!soundOn) _rig.Settings.SetInt(AudioConfig.KeyOf(AudioDataType.SoundEffect), 0);
+        QBYAnimatedLogo logo = null!;
+        _rig.Engine.Scenes.Register("SplashscreenScene", _ =>
+        {
+            var root = new GameObject("Logo");
+            var group = root.AddComponent<CanvasGroup>();
+            var image = new GameObject("Image", root.Transform);
+            logo = root.AddComponent<QBYAnimatedLogo>();
+            (logo.canvasGroup, logo.logoImage) = (group, image);
+        });
+        _rig.Engine.Scenes.LoadScene("SplashscreenScene");
+        _rig.Frame();
+        _rig.Frame();
+        Assert.Equal(0f, logo.canvasGroup.Alpha);
+        Assert.Equal(0f, logo.logoImage.Transform.LocalScale.X);
+
+        var completedAt = -1.0;
+        logo.OnAnimationComplete = () => completedAt = _rig.Engine.Time.Time;
+        var start = _rig.Engine.Time.Time;
+        logo.Play();
+        _rig.Run(1.3f);
+        Assert.InRange(completedAt - start, 1.2, 1.3);
+        Assert.Equal(2f, logo.logoImage.Transform.LocalScale.X, 3);
+        var jingles = ((SilentAudioDevice)_rig.Engine.Audio).History.Count(v => v.Clip.Name == SplashSounds.QBY_SPLASHBRAND && v.Volume > 0);
+        Assert.Equal(soundOn ? 1 : 0, jingles);
+
+        _rig.Run(2.5f);
+        Assert.False(_rig.IsLoaded("SplashscreenScene"));
+    }
+}
