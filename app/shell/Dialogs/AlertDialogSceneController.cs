@@ -1,6 +1,8 @@
+using System.Numerics;
 using Quilbyland.Engine;
 using Vandril.Corvex.Navigation;
 using Vandril.Quilby.Core;
+using Vandril.Quilby.Shell.Screens;
 
 namespace Vandril.Quilby.Shell.Dialogs;
 
@@ -42,7 +44,7 @@ public sealed class AlertDialogSceneController : Component
     protected override void Start()
     {
         overlay.Alpha = 0f;
-        dialogBox.Transform.LocalScale = Vector2Zero;
+        dialogBox.Transform.LocalScale = Vector2.Zero;
         ShownType = alertDialogType;
         ShownCharacter = character;
         characterImage.Sprite = DialogCharacterPictures.Get(character);
@@ -65,13 +67,11 @@ public sealed class AlertDialogSceneController : Component
         Engine.Tweens.Scale(dialogBox, 1f, 0.5f).SetEase(Ease.Spring);
     }
 
-    private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
-
     /// <summary>Shows one button centred, or two side by side (the cancel one on the left).</summary>
     private static void Arrange(Button? left, string? leftText, Button main, string? mainText)
     {
         main.GameObject.SetActive(true);
-        Screens.ShellLayout.SetLabel(main, mainText ?? "");
+        ShellLayout.SetLabel(main, mainText ?? "");
         var y = main.Transform.AnchoredPosition.Y;
         if (left == null)
         {
@@ -79,7 +79,7 @@ public sealed class AlertDialogSceneController : Component
             return;
         }
         left.GameObject.SetActive(true);
-        Screens.ShellLayout.SetLabel(left, leftText ?? "");
+        ShellLayout.SetLabel(left, leftText ?? "");
         var half = main.Transform.SizeDelta.X / 2 + 20;
         left.Transform.AnchoredPosition = new(-half, y);
         main.Transform.AnchoredPosition = new(half, y);

@@ -45,6 +45,7 @@ public static class HomeShellLayout
     {
         RegisterTabPlaceholders();
         var root = ShellLayout.Canvas("HomeScene");
+        var textures = root.AddComponent<TextureOwner>();
         AddImage(Stretched("Background", root.Transform), Cream);
 
         var header = Box("Header", root.Transform, new Vector2(0, 220), new Vector2(0.5f, 1f), new Vector2(0, -110));
@@ -80,7 +81,7 @@ public static class HomeShellLayout
             AddImage(buttonGo, Color.Clear, raycastTarget: true);
             var button = buttonGo.AddComponent<Button>();
             var iconGo = Box("Icon", buttonGo.Transform, new Vector2(96, 96), new Vector2(0.5f, 0.5f), new Vector2(0, 22));
-            var icon = AddImage(iconGo, Color.White, IconPainter?.Invoke(option) ?? ShellSprites.Disc());
+            var icon = AddImage(iconGo, Color.White, IconPainter?.Invoke(option) is { } painted ? textures.Own(painted) : ShellSprites.Disc());
             icon.PreserveAspect = true;
             var caption = Box("Caption", buttonGo.Transform, new Vector2(240, 50), new Vector2(0.5f, 0.5f), new Vector2(0, -56));
             AddText(caption, TAB_TITLES[option], 34, Color.White, bestFit: true);

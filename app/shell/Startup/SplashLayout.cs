@@ -17,6 +17,7 @@ public static class SplashLayout
         // Above everything the first screen draws, which loads underneath while the intro plays.
         var root = ShellLayout.Canvas("SplashscreenScene", sortingOrder: 50);
         var group = root.AddComponent<CanvasGroup>();
+        var textures = root.AddComponent<TextureOwner>();
         AddImage(Stretched("Background", root.Transform), Color.White, raycastTarget: true);
 
         var logoGo = Box("VDLAnimatedLogo", root.Transform, new Vector2(900, 600), new Vector2(0.5f, 0.5f), new Vector2(0, 60));
@@ -26,20 +27,20 @@ public static class SplashLayout
             var index = i;
             var holder = Box("Letter" + i, logoGo.Transform, new Vector2(260, 260), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 250, 80));
             var letter = Stretched("Image", holder.Transform);
-            AddImage(letter, Color.White, ArtTextures.RenderSprite(LetterPixels, LetterPixels, c => SplashArt.DrawMakerLetter(c, index, LetterPixels), "vdl-letter"));
+            AddImage(letter, Color.White, textures.Own(ArtTextures.RenderSprite(LetterPixels, LetterPixels, c => SplashArt.DrawMakerLetter(c, index, LetterPixels), "vdl-letter")));
             var blur = Box("MotionBlur", holder.Transform, new Vector2(420, 260), new Vector2(0.5f, 0.5f));
-            AddImage(blur, Color.White, ArtTextures.RenderSprite(420, LetterPixels, c =>
+            AddImage(blur, Color.White, textures.Own(ArtTextures.RenderSprite(420, LetterPixels, c =>
             {
                 c.Translate((420 - LetterPixels) / 2f, 0);
                 SplashArt.DrawMakerLetterBlur(c, index, LetterPixels);
-            }, "vdl-blur"));
+            }, "vdl-blur")));
             blur.SetActive(false);
             letters[i] = new LogoLetter { holder = holder, letter = letter, motionBlur = blur };
         }
         var studios = Box("Studios", logoGo.Transform, new Vector2(620, 90), new Vector2(0.5f, 0.5f), new Vector2(0, -130));
-        AddImage(studios, Color.White, ArtTextures.RenderSprite(620, 90, c => SplashArt.DrawMakerWord(c, 620, 90), "vdl-word"));
+        AddImage(studios, Color.White, textures.Own(ArtTextures.RenderSprite(620, 90, c => SplashArt.DrawMakerWord(c, 620, 90), "vdl-word")));
         var bee = Box("Bee", logoGo.Transform, new Vector2(200, 200), new Vector2(0.5f, 0.5f), new Vector2(0, 260));
-        AddImage(bee, Color.White, ArtTextures.RenderSprite(200, 200, c => SplashArt.DrawBee(c, 200), "vdl-bee"));
+        AddImage(bee, Color.White, textures.Own(ArtTextures.RenderSprite(200, 200, c => SplashArt.DrawBee(c, 200), "vdl-bee")));
         var vdlLogo = logoGo.AddComponent<VDLAnimatedLogo>();
         vdlLogo.letters = letters;
         vdlLogo.studios = studios;

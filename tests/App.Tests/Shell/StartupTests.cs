@@ -180,6 +180,7 @@ public sealed class StartupTests : IDisposable
         var splash = StartSplash();
         _rig.RunUntil(() => !splash.Loaded, 12, "the splash to unload");
         var firstHome = HomeShellController.Instance;
+        var texturesBefore = Texture2D.LiveCount;
         _rig.OpenModal(BRAND_SCENE, "brand");
 
         _calls.Clear();
@@ -196,6 +197,8 @@ public sealed class StartupTests : IDisposable
         Assert.Single(items);
         Assert.Equal(HOME_SCENE, items[0].sceneName);
         Assert.NotSame(firstHome, items[0].controller);
+        // The drawings of the splash, the video and the home screen went with their screens.
+        Assert.Equal(texturesBefore, Texture2D.LiveCount);
     }
 
     [Fact]
