@@ -1,17 +1,19 @@
 using Quilbyland.Engine;
+using Vandril.Quilby.Core.BackEnd;
 
 namespace Vandril.Quilby.Shell.Startup;
 
 /// <summary>
 /// The start-up calls into the services other parts of the app own (environment, video progress,
-/// display, cache, analytics, advertising). Each part installs its call here when the app is put
-/// together; a call nobody installed is logged and skipped, so start-up never fails for a missing service.
+/// display, cache, analytics, advertising). The environment request is the catalog's own; the parts
+/// still to come install their calls here when the app is put together, and a call nobody installed is
+/// logged and skipped, so start-up never fails for a missing service. Tests replace the calls to watch them.
 /// </summary>
 public sealed class StartupServices
 {
     public static StartupServices Current { get; set; } = new();
 
-    public Action LoadEnvironment { get; set; } = Missing("environment request");
+    public Action LoadEnvironment { get; set; } = () => EnvironmentVars.Instance.LoadVariables();
     public Action LoadVideoProgress { get; set; } = Missing("video progress store");
     public Action<float, int, bool> SetPerformanceMode { get; set; } = (_, _, _) => Missing("display performance mode")();
     public Action<int> DeleteUnusedFiles { get; set; } = _ => Missing("leftover archive clean-up")();

@@ -25,7 +25,8 @@ public sealed class ShellRig : IDisposable
         Application.PersistentDataPath = _dataDir;
         Backend = new HeadlessBackend(540, 960);
         Engine = new Engine(Backend);
-        StartupServices.Current = new StartupServices();
+        // The environment request would go to the network; these tests watch the shell alone.
+        StartupServices.Current = new StartupServices { LoadEnvironment = () => { } };
         var events = new GameObject(Engine, "EventSystem");
         events.AddComponent<EventSystem>();
         GameObject.DontDestroyOnLoad(events);

@@ -150,7 +150,6 @@ public sealed class StartupTests : IDisposable
         double VideoStartTime(out int voices)
         {
             using var rig = new ShellRig();
-            StartupServices.Current = new StartupServices();
             rig.Settings.SetInt(OnboardSettings.kHAS_FINISHED_ONBOARDING, 1);
             if (soundOff) rig.Settings.SetInt(AudioConfig.KeyOf(AudioDataType.SoundEffect), 0);
             rig.Engine.Scenes.LoadScene(SPLASHSCREEN_SCENE);
