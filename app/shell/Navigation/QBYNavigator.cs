@@ -1,6 +1,7 @@
 using Quilbyland.Engine;
 using Vandril.Corvex.Navigation;
 using Vandril.Quilby.Core;
+using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Screens;
 
@@ -199,27 +200,32 @@ public static class QBYNavigator
     public static bool IsOpenOrOpening(string sceneName) =>
         Stack.Any(i => i.sceneName == sceneName) || Scenes.IsLoadedOrLoading(sceneName);
 
-    public static void OpenComicBookDetailsModal(object? comicBook)
+    public static void OpenComicBookDetailsModal(ComicBook? comicBook)
     {
         if (IsOpenOrOpening(Constants.Scenes.COMICBOOK_DETAILS_SCENE)) return;
         OpenWith(Constants.Scenes.COMICBOOK_DETAILS_SCENE, comicBook, nameof(OpenComicBookDetailsModal));
     }
 
-    public static void OpenWebToonDetailsModal(object? webToon)
+    public static void OpenWebToonDetailsModal(WebToon? webToon)
     {
         if (IsOpenOrOpening(Constants.Scenes.WEBTOON_DETAILS_SCENE)) return;
         OpenWith(Constants.Scenes.WEBTOON_DETAILS_SCENE, webToon, nameof(OpenWebToonDetailsModal));
     }
 
-    /// <summary>
-    /// A brand with video content opens its video screen through <paramref name="openBrandVideos"/>
-    /// (the brand video handler); any other brand opens the brand screen.
-    /// </summary>
-    public static void OpenBrandDetailsModal(object? brand, bool videoContent, Action<object>? openBrandVideos = null)
+    /// <summary>Opens a brand's video screen; installed by the video screens (the brand video handler).</summary>
+    public static Action<Brand>? OpenBrandVideos { get; set; }
+
+    /// <summary>A brand with video content opens its video screen; any other brand opens the brand screen.</summary>
+    public static void OpenBrandDetailsModal(Brand? brand)
     {
-        if (brand != null && videoContent && openBrandVideos != null)
+        if (brand is { video_content: true })
         {
-            openBrandVideos(brand);
+            if (OpenBrandVideos is { } openVideos) openVideos(brand);
+            else
+            {
+                Log.Error($"OpenBrandDetailsModal: no video screen to open brand \"{brand.content_id}\" with.");
+                CommonErrorHandler.ShowErrorMessage(CommonErrorType.InternalError, null);
+            }
             return;
         }
         OpenWith(Constants.Scenes.BRAND_SCENE, brand, nameof(OpenBrandDetailsModal));
@@ -234,11 +240,18 @@ public static class QBYNavigator
         OpenWith(Constants.Scenes.MORE_COMICBOOKS_SCENE, contentTagFilter, nameof(OpenMoreComicBooksModal));
     }
 
-    /// <summary>Opens the sample pages of a comic book or a webtoon at a sample index.</summary>
-    public static void OpenSamplesPreviewModal<TItem>(KeyValuePair<TItem, int> kvp) where TItem : class =>
+    /// <summary>Opens the sample pages of a comic book at a sample index.</summary>
+    public static void OpenSamplesPreviewModal(KeyValuePair<ComicBook, int> kvp) =>
         OpenWith(Constants.Scenes.INTERNAL_SAMPLES_PAGE_SCENE, kvp.Key == null ? null : kvp, nameof(OpenSamplesPreviewModal));
 
-    /// <summary>Opens the comic book reader (with a comic book's data) or the webtoon screen (with a webtoon page).</summary>
+    /// <summary>Opens the sample pages of a webtoon at a sample index.</summary>
+    public static void OpenSamplesPreviewModal(KeyValuePair<WebToon, int> kvp) =>
+        OpenWith(Constants.Scenes.INTERNAL_SAMPLES_PAGE_SCENE, kvp.Key == null ? null : kvp, nameof(OpenSamplesPreviewModal));
+
+    /// <summary>
+    /// Opens the comic book reader with a comic book's data, or the webtoon screen with a webtoon page.
+    /// (The two load-object types belong to the readers; until they exist the caller names the reader.)
+    /// </summary>
     public static void OpenReaderModal(object? readerData, bool isWebToon) =>
         OpenWith(isWebToon ? Constants.Scenes.WEB_TOON_PAGE_SCENE : Constants.Scenes.COMICBOOK_READER_SCENE, readerData, nameof(OpenReaderModal));
 

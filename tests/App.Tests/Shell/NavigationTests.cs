@@ -1,6 +1,7 @@
 using Quilbyland.Engine;
 using Vandril.Corvex.Navigation;
 using Vandril.Quilby.Core;
+using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Navigation;
 using static Vandril.Quilby.Core.Constants.Scenes;
@@ -17,15 +18,16 @@ public sealed class NavigationTests : IDisposable
     public void Two_quick_opens_of_the_comic_book_details_load_one_scene()
     {
         _rig.StartAtHome();
-        QBYNavigator.OpenComicBookDetailsModal("first");
-        QBYNavigator.OpenComicBookDetailsModal("second");
+        var first = new ComicBook { content_id = "first" };
+        QBYNavigator.OpenComicBookDetailsModal(first);
+        QBYNavigator.OpenComicBookDetailsModal(new ComicBook { content_id = "second" });
         _rig.Run(0.5f);
-        QBYNavigator.OpenComicBookDetailsModal("third");
+        QBYNavigator.OpenComicBookDetailsModal(new ComicBook { content_id = "third" });
         _rig.Run(0.5f);
 
         Assert.Equal(1, _rig.LoadedCount(COMICBOOK_DETAILS_SCENE));
         Assert.Equal(2, QBYNavigator.Items.Count);
-        Assert.Equal("first", ((TestModalController)QBYNavigator.Items[0].controller).Argument);
+        Assert.Same(first, ((TestModalController)QBYNavigator.Items[0].controller).Argument);
     }
 
     [Fact]
@@ -136,6 +138,28 @@ public sealed class NavigationTests : IDisposable
         Assert.True(log.Contains("OpenComicBookDetailsModal", LogLevel.Error));
         Assert.Equal(Constants.DialogMessages.COMMUM_MSG_ERRORS[0], dialog.messageLabel.Value);
         Assert.Equal([HOME_SCENE], QBYNavigator.Items.Select(i => i.sceneName));
+    }
+
+    [Fact]
+    public void A_brand_opens_its_screen_or_with_video_content_its_video_screen()
+    {
+        _rig.StartAtHome();
+        var videos = new List<Brand>();
+        QBYNavigator.OpenBrandVideos = videos.Add;
+        try
+        {
+            var withVideos = new Brand { content_id = "tv", video_content = true };
+            QBYNavigator.OpenBrandDetailsModal(withVideos);
+            _rig.Run(0.5f);
+            Assert.Equal([withVideos], videos);
+            Assert.False(_rig.IsLoaded(BRAND_SCENE));
+
+            var plain = new Brand { content_id = "hq" };
+            QBYNavigator.OpenBrandDetailsModal(plain);
+            _rig.Run(0.5f);
+            Assert.Same(plain, ((TestModalController)QBYNavigator.Items[0].controller).Argument);
+        }
+        finally { QBYNavigator.OpenBrandVideos = null; }
     }
 
     [Fact]

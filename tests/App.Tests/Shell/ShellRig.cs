@@ -66,7 +66,7 @@ public sealed class ShellRig : IDisposable
     }
 
     /// <summary>Opens a test modal and runs until its slide-in has finished.</summary>
-    public TestModalController OpenModal(string scene, string argument)
+    public TestModalController OpenModal(string scene, object argument)
     {
         QBYNavigator.OpenModalScene(scene, argument);
         RunUntil(() => QBYNavigator.currentMenuSceneName == scene, what: scene);
@@ -103,7 +103,7 @@ public sealed class ShellRig : IDisposable
 /// <summary>A modal screen laid out like the app's: a sliding panel, an entry point to the right, an overlay.</summary>
 public sealed class TestModalController : SceneControllerBase
 {
-    public string? Argument { get; private set; }
+    public object? Argument { get; private set; }
 
     public static void Build(string name)
     {
@@ -122,7 +122,7 @@ public sealed class TestModalController : SceneControllerBase
 
     protected override void OnStart()
     {
-        Argument = QBYNavigator.GetLoad<string>();
+        Argument = QBYNavigator.GetLoad<object>();
         QBYNavigator.RegisterScene(sceneName, this, true);
     }
 
