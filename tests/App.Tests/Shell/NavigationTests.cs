@@ -36,7 +36,14 @@ public sealed class NavigationTests : IDisposable
         var home = _rig.StartAtHome();
         Assert.True(home.CarouselRunning);
 
-        var modal = _rig.OpenModal(COMICBOOK_DETAILS_SCENE, "book");
+        QBYNavigator.OpenModalScene(COMICBOOK_DETAILS_SCENE, "book");
+        _rig.Frame();
+        _rig.Frame();
+        var modal = (TestModalController)QBYNavigator.Items[0].controller;
+        // It starts at its entry point off to the right, deaf to input until it has slid in.
+        Assert.InRange(modal.animationPanel!.Transform.AnchoredPosition.X, 500f, 1080f);
+        Assert.False(modal.raycaster!.Enabled);
+        _rig.Run(0.4f);
         Assert.False(home.raycaster!.Enabled);
         Assert.False(home.CarouselRunning);
         Assert.True(modal.raycaster!.Enabled);
@@ -112,6 +119,19 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(HOME_SCENE, QBYNavigator.currentMenuSceneName);
         Assert.True(_rig.IsLoaded(HOME_SCENE));
         Assert.False(BackButtonManager.Instance.HandleBack());
+    }
+
+    [Fact]
+    public void Reloading_home_empties_the_stack_and_home_registers_again_alone()
+    {
+        var first = _rig.StartAtHome();
+        _rig.OpenModal(BRAND_SCENE, "brand");
+        QBYNavigator.ReloadHomeScene();
+        Assert.Empty(QBYNavigator.Items);
+        _rig.RunUntil(() => QBYNavigator.Items.Count == 1, what: "home to register again");
+        Assert.False(_rig.IsLoaded(BRAND_SCENE));
+        Assert.NotSame(first, QBYNavigator.Items[0].controller);
+        Assert.Equal(HOME_SCENE, QBYNavigator.currentMenuSceneName);
     }
 
     [Fact]
