@@ -16,7 +16,8 @@ public static class SplashLayout
     {
         // Above everything the first screen draws, which loads underneath while the intro plays.
         var root = ShellLayout.Canvas("SplashscreenScene", sortingOrder: 50);
-        var group = root.AddComponent<CanvasGroup>();
+        // The intro fades out as one: its animator drives this group.
+        root.AddComponent<CanvasGroup>();
         var textures = root.AddComponent<TextureOwner>();
         AddImage(Stretched("Background", root.Transform), Color.White, raycastTarget: true);
 
@@ -54,12 +55,13 @@ public static class SplashLayout
         var player = videoGo.AddComponent<VideoPlayer>();
         player.Clip = LogoVideoFrames.CreateClip();
         player.Target = raw;
-        var animator = introGo.AddComponent<IntroAnimation>();
-        animator.group = group;
-        animator.video = videoGo;
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = IntroAnimation.CreateController("Intro/LogoVideo");
+        var intro = introGo.AddComponent<IntroAnimation>();
+        intro.animator = animator;
         var logoVideo = introGo.AddComponent<VDLSplashScreenLogoVideo>();
         logoVideo._videoPlayer = player;
-        logoVideo._animator = animator;
+        logoVideo._animator = intro;
 
         var controller = root.AddComponent<SplashScreenSceneController>();
         controller.raycaster = root.GetComponent<GraphicRaycaster>();
