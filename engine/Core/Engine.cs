@@ -365,13 +365,22 @@ public sealed class Engine : IDisposable
     {
         t.WorldMatrix = world;
         var go = t.GameObject;
+        var controlled = false;
         foreach (var c in go.Components)
         {
             if (c is ILayoutController lc && c.IsActiveAndEnabled)
             {
+                controlled = true;
                 try { lc.ApplyLayout(); }
                 catch (Exception e) { Log.Exception(e, $"Layout of {c.GetType().Name} on \"{go.Path}\""); }
             }
+        }
+        // A controller may have moved its own rectangle (fitters set anchors and position): place it,
+        // and so its children, where it is now rather than a frame late.
+        if (controlled && t.Parent != null)
+        {
+            world = t.LocalMatrix * t.Parent.WorldMatrix;
+            t.WorldMatrix = world;
         }
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)

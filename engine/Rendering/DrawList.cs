@@ -42,16 +42,25 @@ public sealed class DrawList
     public Vector2 ToWindow(Vector2 p) => new(p.X, ScreenHeight - p.Y);
 
     /// <summary>A quad over the local rectangle <paramref name="local"/> of an object with the given matrix.</summary>
-    public void AddQuad(in Matrix3x2 world, Rect local, Color color, Texture2D? texture = null, Vector4? uv = null)
+    public void AddQuad(in Matrix3x2 world, Rect local, Color color, Texture2D? texture = null, Vector4? uv = null) =>
+        AddQuad(world, new Vector2(local.XMin, local.YMax), new Vector2(local.XMax, local.YMax),
+            new Vector2(local.XMax, local.YMin), new Vector2(local.XMin, local.YMin), color, texture, uv);
+
+    /// <summary>
+    /// A quad with any four local corners, given as the top-left, top-right, bottom-right and bottom-left
+    /// of the texture region (shapes that are not rectangles: fans of a radial fill, mask shapes).
+    /// </summary>
+    public void AddQuad(in Matrix3x2 world, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft,
+        Color color, Texture2D? texture = null, Vector4? uv = null)
     {
         if (color.A <= 0f) return;
         _commands.Add(new DrawCommand
         {
             Op = DrawOp.Quad,
-            P0 = ToWindow(Vector2.Transform(new Vector2(local.XMin, local.YMax), world)),
-            P1 = ToWindow(Vector2.Transform(new Vector2(local.XMax, local.YMax), world)),
-            P2 = ToWindow(Vector2.Transform(new Vector2(local.XMax, local.YMin), world)),
-            P3 = ToWindow(Vector2.Transform(new Vector2(local.XMin, local.YMin), world)),
+            P0 = ToWindow(Vector2.Transform(topLeft, world)),
+            P1 = ToWindow(Vector2.Transform(topRight, world)),
+            P2 = ToWindow(Vector2.Transform(bottomRight, world)),
+            P3 = ToWindow(Vector2.Transform(bottomLeft, world)),
             Uv = uv ?? new Vector4(0, 0, 1, 1),
             Color = color,
             Texture = texture,

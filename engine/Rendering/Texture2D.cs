@@ -24,8 +24,8 @@ public sealed class Texture2D : IDisposable
         Interlocked.Add(ref _liveBytes, expected);
     }
 
-    public int Width { get; }
-    public int Height { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
     public TextureFormat Format { get; }
     public int BytesPerPixel => Format == TextureFormat.RGBA32 ? 4 : 3;
     public string Name { get; set; } = "";
@@ -46,6 +46,24 @@ public sealed class Texture2D : IDisposable
 
     /// <summary>Marks the pixels as changed; the backend uploads them before the next draw.</summary>
     public void Apply() => NeedsUpload = true;
+
+    /// <summary>
+    /// Gives the texture new pixels of a new size in its own format (an image loaded into an existing
+    /// texture). The backend sees <see cref="NeedsUpload"/> and must recreate its GPU copy when the size changed.
+    /// </summary>
+    internal void ReplacePixels(int width, int height, byte[] pixels)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        var expected = width * height * BytesPerPixel;
+        if (pixels.Length != expected)
+            throw new ArgumentException($"Expected {expected} bytes of pixels, got {pixels.Length}.", nameof(pixels));
+        Interlocked.Add(ref _liveBytes, (long)expected - (long)Width * Height * BytesPerPixel);
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        NeedsUpload = true;
+    }
 
     /// <summary>Called by a backend once the pixels are on the GPU; frees the CPU copy if asked.</summary>
     public void MarkUploaded(bool keepCpuCopy)

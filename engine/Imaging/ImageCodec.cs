@@ -1,0 +1,107 @@
+using System.Diagnostics.CodeAnalysis;
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace Quilbyland.Engine;
+
+/// <summary>
+/// PNG and JPEG decoding into <see cref="Texture2D"/> pixels (rows from the top) and PNG encoding.
+/// Pure CPU work with no shared state of its own, so it runs on any thread. The header is read first and
+/// images beyond the per-side limit are refused before a single pixel buffer is allocated.
+/// </summary>
+public static class ImageCodec
+{
+    /// <summary>Largest width or height decoded unless the caller asks otherwise.</summary>
+    public const int DefaultMaxSide = 8192;
+
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    private static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
+
+    /// <summary>Reads the size and kind of an encoded image without decoding it.</summary>
+    /// <exception cref="ImageDecodeException">The bytes are not a readable PNG or JPEG header.</exception>
+    public static ImageHeader ReadHeader(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        // Only the two formats the content uses: the decoder also knows rarer ones we have no reason to expose.
+        var format = data.AsSpan().StartsWith(PngSignature) ? ImageFileFormat.Png
+            : data.AsSpan().StartsWith(JpegSignature) ? ImageFileFormat.Jpeg
+            : throw new ImageDecodeException(data.Length == 0 ? "The image is empty." : "The data is not a PNG or JPEG image.");
+        ImageInfo? info;
+        try
+        {
+            using var stream = new MemoryStream(data, writable: false);
+            info = ImageInfo.FromStream(stream);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new ImageDecodeException($"The {format} header is damaged: {e.Message}", e);
+        }
+        if (info is not { Width: > 0, Height: > 0 } header)
+            throw new ImageDecodeException($"The {format} header is damaged.");
+        return new ImageHeader(header.Width, header.Height, format);
+    }
+
+    /// <summary>Decodes PNG or JPEG bytes into a new texture of the given format.</summary>
+    /// <exception cref="ImageDecodeException">The bytes do not decode, or the image is larger than <paramref name="maxSide"/>.</exception>
+    public static Texture2D Decode(byte[] data, TextureFormat format = TextureFormat.RGBA32, int maxSide = DefaultMaxSide) =>
+        DecodePixels(data, format, maxSide).ToTexture();
+
+    /// <summary>Like <see cref="Decode"/>, reporting failure through the return value and a message.</summary>
+    public static bool TryDecode(byte[] data, [NotNullWhen(true)] out Texture2D? texture, [NotNullWhen(false)] out string? error,
+        TextureFormat format = TextureFormat.RGBA32, int maxSide = DefaultMaxSide)
+    {
+        try
+        {
+            texture = Decode(data, format, maxSide);
+            error = null;
+            return true;
+        }
+        catch (ImageDecodeException e)
+        {
+            texture = null;
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Encodes the texture's CPU pixels as PNG (with alpha for RGBA32 textures).</summary>
+    /// <exception cref="InvalidOperationException">The texture no longer holds its pixels on the CPU.</exception>
+    public static byte[] EncodePng(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        // One read of the reference: an upload on the main thread may drop the CPU copy meanwhile.
+        var pixels = texture.Pixels
+            ?? throw new InvalidOperationException($"Texture \"{texture.Name}\" has no CPU pixels to encode (disposed, or released after upload; set Readable to keep them).");
+        var components = texture.Format == TextureFormat.RGBA32
+            ? StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha
+            : StbImageWriteSharp.ColorComponents.RedGreenBlue;
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(pixels, texture.Width, texture.Height, components, output);
+        return output.ToArray();
+    }
+
+    /// <summary>Decodes to pixels only; the texture is made later by whoever takes the result.</summary>
+    internal static DecodedImage DecodePixels(byte[] data, TextureFormat format, int maxSide)
+    {
+        if (maxSide <= 0) throw new ArgumentOutOfRangeException(nameof(maxSide), "The size limit must be positive.");
+        var header = ReadHeader(data);
+        if (header.Width > maxSide || header.Height > maxSide)
+            throw new ImageDecodeException($"The image is {header.Width} x {header.Height} pixels, larger than the limit of {maxSide} per side.");
+
+        var components = format == TextureFormat.RGBA32
+            ? StbImageSharp.ColorComponents.RedGreenBlueAlpha
+            : StbImageSharp.ColorComponents.RedGreenBlue;
+        ImageResult result;
+        try { result = ImageResult.FromMemory(data, components); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new ImageDecodeException($"The {header.Format} image could not be decoded: {e.Message}", e);
+        }
+
+        var bytesPerPixel = format == TextureFormat.RGBA32 ? 4 : 3;
+        if (result.Width != header.Width || result.Height != header.Height || result.Data is null
+            || result.Data.Length != header.Width * header.Height * bytesPerPixel)
+            throw new ImageDecodeException($"The {header.Format} image decoded to an unexpected size.");
+        return new DecodedImage(result.Width, result.Height, format, result.Data);
+    }
+}
