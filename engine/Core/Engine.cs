@@ -112,6 +112,7 @@ public sealed class Engine : IDisposable
         Tweens.RunFrame();
         ForEachLive(static c => c.LateUpdate(), "LateUpdate");
 
+        ReleaseQueuedTextures();
         LayoutAndDraw();
         Guard(() => Backend.Render(_drawList), "Render");
 
@@ -366,8 +367,10 @@ public sealed class Engine : IDisposable
         t.WorldMatrix = world;
         var go = t.GameObject;
         var controlled = false;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) // by index: no enumerator allocated per object
         {
+            var c = components[i];
             if (c is ILayoutController lc && c.IsActiveAndEnabled)
             {
                 controlled = true;
@@ -403,21 +406,32 @@ public sealed class Engine : IDisposable
         _drawList.CurrentSource = go;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is IDrawable d && components[i].IsActiveAndEnabled)
-            {
-                try { d.Draw(_drawList); }
-                catch (Exception e) { Log.Exception(e, $"Draw of {components[i].GetType().Name} on \"{go.Path}\""); }
-            }
-        }
+            if (components[i] is IDrawable && components[i].IsActiveAndEnabled) DrawStep(components[i], go, DrawPhase.Draw);
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is IDrawScope s && components[i].IsActiveAndEnabled) Guard(() => s.BeginChildren(_drawList), "Draw scope");
+            if (components[i] is IDrawScope && components[i].IsActiveAndEnabled) DrawStep(components[i], go, DrawPhase.Begin);
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
             if (children[i].GameObject.ActiveSelf) DrawTree(children[i].GameObject);
         _drawList.CurrentSource = go;
         for (var i = components.Count - 1; i >= 0; i--)
-            if (components[i] is IDrawScope s && components[i].IsActiveAndEnabled) Guard(() => s.EndChildren(_drawList), "Draw scope");
+            if (components[i] is IDrawScope && components[i].IsActiveAndEnabled) DrawStep(components[i], go, DrawPhase.End);
+    }
+
+    private enum DrawPhase { Draw, Begin, End }
+
+    // One guarded call per drawing component; no closure, so a frame of many objects allocates nothing here.
+    private void DrawStep(Component c, GameObject go, DrawPhase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case DrawPhase.Draw: ((IDrawable)c).Draw(_drawList); break;
+                case DrawPhase.Begin: ((IDrawScope)c).BeginChildren(_drawList); break;
+                default: ((IDrawScope)c).EndChildren(_drawList); break;
+            }
+        }
+        catch (Exception e) { Log.Exception(e, $"Draw ({phase}) of {c.GetType().Name} on \"{go.Path}\""); }
     }
 
     // ---- helpers ---------------------------------------------------------------------------
