@@ -46,6 +46,9 @@ public sealed class QBYDownloadWorker
 
     public bool IsCancelled { get; private set; }
 
+    /// <summary>True while the archive is being unpacked.</summary>
+    public bool IsUnpacking => _unpacking;
+
     /// <summary>True once nothing of this worker can still write to the disk.</summary>
     public bool IsSettled => !_unpacking && (request == null || request.IsDone);
 
