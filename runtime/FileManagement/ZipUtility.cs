@@ -104,7 +104,19 @@ public static class ZipUtility
             }
 
             foreach (ZipEntry entry in zip)
-                Extract(entry, () => zip.GetInputStream(entry), verifyCrc: entry.AESKeySize == 0);
+            {
+                if (entry.IsFile && entry.AESKeySize > 0 && !string.IsNullOrEmpty(password))
+                {
+                    WinZipAesEntry? decryptor = null;
+                    Extract(entry, () =>
+                    {
+                        var (data, aes) = WinZipAesEntry.Open(input, entry, password);
+                        decryptor = aes;
+                        return data;
+                    }, verifyCrc: false, finish: () => decryptor!.Verify(), dispose: () => decryptor?.Dispose());
+                }
+                else Extract(entry, () => zip.GetInputStream(entry), verifyCrc: true);
+            }
         }
 
         public void FromStream(Stream input, string? password)
@@ -128,7 +140,7 @@ public static class ZipUtility
                     $"entry \"{entry.Name}\" claims {entry.Size} bytes from {entry.CompressedSize} compressed, more than compression allows; refused as a decompression bomb.");
         }
 
-        private void Extract(ZipEntry entry, Func<Stream> open, bool verifyCrc, bool ownsStream = true)
+        private void Extract(ZipEntry entry, Func<Stream> open, bool verifyCrc, bool ownsStream = true, Action? finish = null, Action? dispose = null)
         {
             cancellation.ThrowIfCancellationRequested();
             if (string.IsNullOrEmpty(entry.Name)) return;
@@ -151,10 +163,12 @@ public static class ZipUtility
             {
                 using var output = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None, 1);
                 Copy(entry, data, output, verifyCrc);
+                finish?.Invoke();
             }
             finally
             {
                 if (ownsStream) data.Dispose();
+                dispose?.Invoke();
             }
             callback?.OnPostUnzip(entry);
         }
@@ -179,7 +193,8 @@ public static class ZipUtility
             if (entry.Size >= 0 && written != entry.Size)
                 throw new InvalidDataException($"entry \"{entry.Name}\" ended after {written} of its {entry.Size} bytes.");
             // A wrong password passes the one-byte check of traditional encryption once in 256 tries; the
-            // checksum catches it. AES entries carry their own authentication code instead.
+            // checksum catches it. AES entries are checked by their authentication code instead (and AE-2
+            // entries carry no checksum at all).
             if (verifyCrc && entry.HasCrc && _crc.Value != entry.Crc)
                 throw new InvalidDataException($"entry \"{entry.Name}\" fails its checksum (wrong password or damaged archive).");
         }

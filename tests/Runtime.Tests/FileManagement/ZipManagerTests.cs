@@ -110,6 +110,21 @@ public sealed class ZipManagerTests : IDisposable
         Assert.True(_log.Contains("fails its checksum", LogLevel.Warning));
     }
 
+    [Fact]
+    public void A_damaged_aes_entry_fails_its_authentication_code()
+    {
+        ArchiveTool.WriteFile(_source, "page.png", string.Concat(Enumerable.Repeat("quilby ", 4000)));
+        // Stored, so that only the authentication code can tell that a byte changed.
+        var archive = ArchiveTool.SevenZip(_source, "aes.zip", PASSWORD, "-mx=0", "page.png");
+        var bytes = File.ReadAllBytes(archive);
+        bytes[bytes.Length / 3] ^= 0x40; // inside the encrypted data of the only entry
+        File.WriteAllBytes(archive, bytes);
+
+        Assert.False(UnzipAndWait(archive, PackageFolder, PASSWORD).Result);
+        Assert.False(Directory.Exists(PackageFolder));
+        Assert.True(_log.Contains("fails its authentication code", LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(null)]
