@@ -8,11 +8,15 @@ public static class ZipUtilityTools
     /// <summary>
     /// Deletes a folder and everything in it, sub-folders first. A delete that meets a locked or busy
     /// file is tried once more; a second failure, and any other error, goes to the caller.
-    /// The folder must exist.
+    /// The folder must exist. A linked folder inside is removed as a link: what it points to is not entered.
     /// </summary>
     public static void DeleteDirectory(string path)
     {
-        foreach (var sub in Directory.GetDirectories(path)) DeleteDirectory(sub);
+        foreach (var sub in Directory.GetDirectories(path))
+        {
+            if (new DirectoryInfo(sub).LinkTarget != null) Directory.Delete(sub);
+            else DeleteDirectory(sub);
+        }
         try
         {
             Directory.Delete(path, recursive: true);

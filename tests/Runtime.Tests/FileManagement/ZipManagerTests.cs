@@ -305,6 +305,20 @@ public sealed class ZipManagerTests : IDisposable
         Assert.False(_log.Contains("Error deleting folder"));
     }
 
+    [Fact]
+    public void Deleting_a_package_folder_removes_a_linked_folder_inside_it_without_entering_it()
+    {
+        var outside = _data.Scratch("elsewhere");
+        ArchiveTool.WriteFile(outside, "album/precious.txt", "keep");
+        Directory.CreateDirectory(PackageFolder);
+        Directory.CreateSymbolicLink(Path.Combine(PackageFolder, "link"), outside);
+
+        ZipUtilityTools.DeleteDirectory(PackageFolder);
+
+        Assert.False(Directory.Exists(PackageFolder));
+        Assert.Equal("keep", File.ReadAllText(Path.Combine(outside, "album", "precious.txt")));
+    }
+
     /// <summary>A read-only view of a stream that hides its ability to seek, as a network body would.</summary>
     private sealed class ForwardOnlyStream(Stream inner) : Stream
     {
