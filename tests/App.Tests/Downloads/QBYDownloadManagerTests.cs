@@ -133,6 +133,9 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         Assert.Single(_manager.QueuedDownloads);
 
         PumpUntil(() => _manager.Workers.Count == 1);
+        // A package folder that already exists (an earlier copy) does not make a running package new again.
+        ArchiveTool.WriteFile(item.GetSavePath(), "manifest.json", "{}");
+        Assert.True(item.IsDownloaded());
         item.Download();
         Assert.Empty(_manager.QueuedDownloads);
         Assert.Single(_manager.Workers);
