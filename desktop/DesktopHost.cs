@@ -1,3 +1,4 @@
+using Quilbyland.Desktop.DrawingCheck;
 using Quilbyland.Desktop.Gallery;
 using Quilbyland.Engine;
 
@@ -11,7 +12,7 @@ namespace Quilbyland.Desktop;
 public sealed class DesktopHost(DesktopOptions options)
 {
     /// <summary>The scene opened when the command line names none.</summary>
-    public const string FirstScene = GalleryScene.Name;
+    public const string FirstScene = ToolkitGallery.SceneName;
 
     /// <summary>A log file beyond this size is set aside (as .1) when the program starts.</summary>
     public const long LogRotationBytes = 5 * 1024 * 1024;
@@ -50,7 +51,11 @@ public sealed class DesktopHost(DesktopOptions options)
         {
             Log.Info($"{Application.ProductName} {Application.Version} starting; data in \"{Application.PersistentDataPath}\".");
             if (options.DeepLink != null) Log.Info("Opened with a deep link; links are handled once the app's screens are in.");
-            return RunEngine(steps);
+            FeedConnection feed;
+            try { feed = FeedConnection.Open(options.FeedRoot); }
+            catch (Config.SettingsException e) { return Fail(ExitCodes.Usage, e.Message); }
+            catch (IOException e) { return Fail(ExitCodes.StartFailed, $"The demo feed service did not start: {e.Message}"); }
+            using (feed) return RunEngine(steps);
         }
         finally
         {
@@ -79,7 +84,8 @@ public sealed class DesktopHost(DesktopOptions options)
         }
 
         using var engine = new Engine.Engine(backend);
-        GalleryScene.Register(engine.Scenes);
+        DrawingCheckScene.Register(engine.Scenes);
+        ToolkitGallery.Register(engine);
         var first = options.Scene ?? FirstScene;
         if (!engine.Scenes.IsRegistered(first))
             return Fail(ExitCodes.Usage, $"No scene is called \"{first}\". Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}.");

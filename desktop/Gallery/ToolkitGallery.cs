@@ -37,7 +37,7 @@ public static class ToolkitGallery
         var paragraph = Label(canvas, "RichText",
             "Olá! Ação, coração, pão e açúcar — tudo em português.<br>" +
             "<size=64>Texto grande</size>, <b>negrito</b> e <color=#E84A5F>colorido</color>.<br>" +
-            "Três linhas, quebradas com <b>&lt;br&gt;</b>.",
+            "Cada frase numa linha própria.",
             44, Ink, TextAnchor.UpperCenter);
         Place(paragraph.Transform, top: 200, height: 300);
 

@@ -112,7 +112,6 @@ public sealed class Engine : IDisposable
         Tweens.RunFrame();
         ForEachLive(static c => c.LateUpdate(), "LateUpdate");
 
-        ReleaseQueuedTextures();
         LayoutAndDraw();
         Guard(() => Backend.Render(_drawList), "Render");
 

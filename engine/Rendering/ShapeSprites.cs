@@ -19,18 +19,20 @@ public static class ShapeSprites
             if (RoundedCache.TryGetValue(radius, out var cached) && !cached.Texture.IsDisposed) return cached;
             var size = radius * 2 + 2;
             var texture = new Texture2D(size, size) { Name = $"rounded-{radius}" };
-            var px = texture.Pixels!;
+            var pixels = texture.Pixels!;
             for (var y = 0; y < size; y++)
                 for (var x = 0; x < size; x++)
                 {
-                    // Distance from the nearest corner centre; the middle row and column are solid.
-                    var dx = Math.Max(0, Math.Abs(x + 0.5f - size / 2f) - 1f) - (radius - 1);
-                    var dy = Math.Max(0, Math.Abs(y + 0.5f - size / 2f) - 1f) - (radius - 1);
-                    var outside = dx > 0 && dy > 0 ? MathF.Sqrt(dx * dx + dy * dy) : Math.Max(dx, dy);
-                    var coverage = Math.Clamp(0.5f - outside + 0.5f, 0f, 1f);
+                    // How far the pixel centre lies outside the shape: past a corner's arc in the corner
+                    // squares, inside everywhere else (the middle row and column are solid).
+                    float px = x + 0.5f, py = y + 0.5f;
+                    var ax = Math.Max(0, Math.Max(radius - px, px - (size - radius)));
+                    var ay = Math.Max(0, Math.Max(radius - py, py - (size - radius)));
+                    var outside = ax > 0 && ay > 0 ? MathF.Sqrt(ax * ax + ay * ay) - radius : -0.5f;
+                    var coverage = Math.Clamp(0.5f - outside, 0f, 1f);
                     var i = (y * size + x) * 4;
-                    px[i] = px[i + 1] = px[i + 2] = 255;
-                    px[i + 3] = (byte)(coverage * 255);
+                    pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                    pixels[i + 3] = (byte)(coverage * 255);
                 }
             var sprite = new Sprite(texture, border: new Border(radius, radius, radius, radius)) { Name = texture.Name };
             RoundedCache[radius] = sprite;

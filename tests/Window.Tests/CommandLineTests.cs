@@ -18,7 +18,7 @@ public sealed class CommandLineTests : IDisposable
     public void A_headless_script_drives_the_first_scene_and_exits_cleanly()
     {
         var tree = Path.Combine(_folder, "tree.json");
-        var run = Run($"wait-scene gallery 5\ntap text \"Máscara\"\ndump \"{tree}\"");
+        var run = Run($"wait-scene gallery 5\ntap text \"Baixar\"\ndump \"{tree}\"");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Script passed (3 steps)", run.Output);
         Assert.Equal(540, TreeDump.Load(tree).ScreenWidth);
@@ -34,7 +34,7 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData("wait 1\nwait depois", new string[0], "Line 2")]
-    [InlineData("wait 1", new[] { "--scene", "nenhuma" }, "Scenes: gallery")]
+    [InlineData("wait 1", new[] { "--scene", "nenhuma" }, "Scenes: drawing-check, gallery")]
     [InlineData("wait 1", new[] { "--feed", "ftp://example.org" }, "http:// or https://")]
     public void Bad_input_exits_with_two_and_says_why(string script, string[] more, string message)
     {

@@ -8,7 +8,11 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (DisplayFixture.CanProvide || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) return;
-        Skip = "No display: DISPLAY is unset and Xvfb is not installed (with CI set this fails instead).";
+        if (SkipReason() is { } reason) Skip = reason;
     }
+
+    internal static string? SkipReason() =>
+        DisplayFixture.CanProvide || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))
+            ? null
+            : "No display: DISPLAY is unset and Xvfb is not installed (with CI set this fails instead).";
 }

@@ -1,11 +1,11 @@
 namespace Quilbyland.Window.Tests;
 
-/// <summary>The real executable in a real window: the gallery page drawn by the Raylib backend, checked pixel by pixel.</summary>
+/// <summary>The real executable in a real window: pages drawn by the Raylib backend, checked pixel by pixel.</summary>
 [Collection(DisplayCollection.Name)]
-public sealed class GalleryWindowTests(DisplayFixture display) : IDisposable
+public sealed class DrawingWindowTests(DisplayFixture display) : IDisposable
 {
     private static readonly (byte, byte, byte) Paper = (255, 248, 231);
-    private const string Page = "GalleryCanvas/Page";
+    private const string Page = "GalleryCanvas/Page";  // the drawing check's page
 
     private readonly string _folder = Directory.CreateTempSubdirectory("quilbyland-window-").FullName;
 
@@ -13,11 +13,13 @@ public sealed class GalleryWindowTests(DisplayFixture display) : IDisposable
 
     private string InFolder(string name) => Path.Combine(_folder, name);
 
-    [DisplayFact]
-    public void The_screenshot_option_saves_a_window_sized_picture_of_a_drawn_page()
+    [DisplayTheory]
+    [InlineData("drawing-check")]
+    [InlineData("gallery")]
+    public void The_screenshot_option_saves_a_window_sized_picture_of_a_drawn_page(string scene)
     {
-        var shot = InFolder("gallery.png");
-        var run = AppRun.Start(["--scene", "gallery", "--screenshot", shot, "--screenshot-at", "1", "--data-dir", InFolder("data")], display.Display);
+        var shot = InFolder(scene + ".png");
+        var run = AppRun.Start(["--scene", scene, "--screenshot", shot, "--screenshot-at", "1", "--data-dir", InFolder("data")], display.Display);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var picture = Picture.Load(shot);
@@ -33,13 +35,13 @@ public sealed class GalleryWindowTests(DisplayFixture display) : IDisposable
     {
         var (shot, tree, script) = (InFolder("tablet.png"), InFolder("tree.json"), InFolder("steps.txt"));
         File.WriteAllText(script, $"""
-            wait-scene gallery 20
+            wait-scene drawing-check 20
             wait 0.5
             assert-text "Olá! Ação, coração, pão e açúcar — Quilbyland"
             dump "{tree}"
             screenshot "{shot}"
             """);
-        var run = AppRun.Start(["--tablet", "--script", script, "--data-dir", InFolder("data")], display.Display);
+        var run = AppRun.Start(["--tablet", "--scene", "drawing-check", "--script", script, "--data-dir", InFolder("data")], display.Display);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         var picture = Picture.Load(shot);

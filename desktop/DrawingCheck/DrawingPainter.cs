@@ -1,19 +1,16 @@
 using System.Numerics;
 using Quilbyland.Engine;
 
-namespace Quilbyland.Desktop.Gallery;
-
-/// <summary>How a <see cref="GalleryPlaceholder"/> clips its children.</summary>
-public enum PlaceholderClip { None, Scissor, Mask }
+namespace Quilbyland.Desktop.DrawingCheck;
 
 /// <summary>
-/// A stand-in widget for the gallery until the widget toolkit is merged: it fills its rectangle with
+/// A bare widget for the drawing check: it fills its rectangle with
 /// a colour or a texture, shows one line of text (left-aligned or centred, vertically centred), and
 /// can clip its children with a scissor or mask them with its own shape. It draws straight into the
-/// draw list, which is what exercises the backend: quads with any corners, textures, TTF text, clips
-/// and stencil masks.
+/// draw list, bypassing the toolkit, which is what isolates the backend: quads with any corners,
+/// textures, TTF text, clips and stencil masks.
 /// </summary>
-public sealed class GalleryPlaceholder : Component, IDrawable, IDrawScope, ITextContent
+public sealed class DrawingPainter : Component, IDrawable, IDrawScope, ITextContent
 {
     public Color Fill { get; set; } = Color.Clear;
     public Texture2D? Texture { get; set; }
@@ -24,7 +21,7 @@ public sealed class GalleryPlaceholder : Component, IDrawable, IDrawScope, IText
     public bool CenterText { get; set; }
     public float Padding { get; set; } = 24;
     public Font? TextFont { get; set; }
-    public PlaceholderClip Clip { get; set; }
+    public DrawingClip Clip { get; set; }
 
     public void Draw(DrawList list)
     {
@@ -44,10 +41,10 @@ public sealed class GalleryPlaceholder : Component, IDrawable, IDrawScope, IText
     {
         switch (Clip)
         {
-            case PlaceholderClip.Scissor:
+            case DrawingClip.Scissor:
                 list.PushClip(ScreenBounds());
                 break;
-            case PlaceholderClip.Mask:
+            case DrawingClip.Mask:
                 list.BeginMask();
                 list.AddQuad(Transform.WorldMatrix, Transform.Rect, Color.White, Texture);
                 list.MaskContent();
@@ -65,7 +62,7 @@ public sealed class GalleryPlaceholder : Component, IDrawable, IDrawScope, IText
 
     public void EndChildren(DrawList list)
     {
-        if (Clip == PlaceholderClip.Scissor) list.PopClip();
-        else if (Clip == PlaceholderClip.Mask) list.EndMask();
+        if (Clip == DrawingClip.Scissor) list.PopClip();
+        else if (Clip == DrawingClip.Mask) list.EndMask();
     }
 }

@@ -1,17 +1,17 @@
 using System.Numerics;
 using Quilbyland.Engine;
 
-namespace Quilbyland.Desktop.Gallery;
+namespace Quilbyland.Desktop.DrawingCheck;
 
 /// <summary>
-/// The "gallery" scene: a page of everything the window backend draws (Portuguese text at several
+/// The "drawing-check" scene: a page of everything the window backend draws (Portuguese text at several
 /// sizes, bold, colour swatches, a rotated and a translucent quad, a texture, a scissor clip, a
 /// diamond and a round stencil mask), so one screenshot shows whether drawing works. Built from
-/// <see cref="GalleryPlaceholder"/> until the widget toolkit's own gallery replaces it.
+/// <see cref="DrawingPainter"/> rather than the toolkit, so a fault here is the backend's.
 /// </summary>
-public static class GalleryScene
+public static class DrawingCheckScene
 {
-    public const string Name = "gallery";
+    public const string Name = "drawing-check";
 
     /// <summary>The line that proves accents and typographic dashes come out of the TTF.</summary>
     public const string AccentLine = "Olá! Ação, coração, pão e açúcar — Quilbyland";
@@ -67,7 +67,7 @@ public static class GalleryScene
         var frame = Band(page, "ClipFrame", 1150, 120, Color.FromRgb(220, 232, 250));
         frame.Transform.SizeDelta = new Vector2(-600, 120);
         frame.Transform.AnchoredPosition = new Vector2(-220, frame.Transform.AnchoredPosition.Y);
-        frame.Clip = PlaceholderClip.Scissor;
+        frame.Clip = DrawingClip.Scissor;
         var overflow = Box(frame.Transform, "Overflow", Color.Clear);
         overflow.Transform.StretchToParent();
         overflow.Transform.SizeDelta = new Vector2(600, 0);
@@ -80,7 +80,7 @@ public static class GalleryScene
         var diamond = Box(page, "DiamondMask", Color.Clear);
         Place(diamond.Transform, new Vector2(280, 1520), new Vector2(260, 260));
         diamond.Transform.LocalRotation = 45;
-        diamond.Clip = PlaceholderClip.Mask;
+        diamond.Clip = DrawingClip.Mask;
         var stripes = Box(diamond.Transform, "DiamondContent", Color.FromRgb(255, 183, 3));
         stripes.Transform.LocalRotation = -45;
         stripes.Transform.SizeDelta = new Vector2(380, 380);
@@ -94,7 +94,7 @@ public static class GalleryScene
         var circle = Box(page, "CircleMask", Color.Clear);
         Place(circle.Transform, new Vector2(760, 1520), new Vector2(300, 300));
         circle.Texture = Disc(128);
-        circle.Clip = PlaceholderClip.Mask;
+        circle.Clip = DrawingClip.Mask;
         var gradient = Box(circle.Transform, "CircleContent", Color.Clear);
         gradient.Transform.StretchToParent();
         gradient.Texture = Gradient(64);
@@ -103,16 +103,16 @@ public static class GalleryScene
 
     // ---- builders ---------------------------------------------------------------------------
 
-    private static GalleryPlaceholder Box(RectTransform parent, string name, Color fill)
+    private static DrawingPainter Box(RectTransform parent, string name, Color fill)
     {
         var go = new GameObject(name, parent);
-        var p = go.AddComponent<GalleryPlaceholder>();
+        var p = go.AddComponent<DrawingPainter>();
         p.Fill = fill;
         return p;
     }
 
     /// <summary>A full-width band <paramref name="top"/> units below the top of the page.</summary>
-    private static GalleryPlaceholder Band(RectTransform page, string name, float top, float height, Color fill)
+    private static DrawingPainter Band(RectTransform page, string name, float top, float height, Color fill)
     {
         var band = Box(page, name, fill);
         var t = band.Transform;
@@ -124,7 +124,7 @@ public static class GalleryScene
         return band;
     }
 
-    private static GalleryPlaceholder Square(GalleryPlaceholder row, string name, float left, float side, Color fill)
+    private static DrawingPainter Square(DrawingPainter row, string name, float left, float side, Color fill)
     {
         var square = Box(row.Transform, name, fill);
         var t = square.Transform;
@@ -142,7 +142,7 @@ public static class GalleryScene
         t.AnchoredPosition = new Vector2(fromTopLeft.X, -fromTopLeft.Y);
     }
 
-    private static GalleryPlaceholder Label(GalleryPlaceholder on, string text, float size, Color color, bool bold = false, bool center = false)
+    private static DrawingPainter Label(DrawingPainter on, string text, float size, Color color, bool bold = false, bool center = false)
     {
         on.Text = text;
         on.FontSize = size;
