@@ -1,6 +1,7 @@
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
 using Vandril.Corvex.Singletons;
+using Vandril.Quilby.Core.BackEnd;
 
 namespace Vandril.Quilby.Downloads;
 
@@ -16,6 +17,11 @@ public sealed class QBYDownloadManager : Component
 {
     public const string LAYOUT = "Managers/QBYDownloadManager";
     public const string HOST_NAME = "@QBYDownloadManager";
+    public const string DOWNLOADED_WEBTOONS = "DOWNLOADED_WEBTOONS";
+
+    private static readonly StoredRecordList<WebToon> DownloadedWebToons = new(DOWNLOADED_WEBTOONS, w => w.content_id, FeedJson.Options);
+
+    public DynamicPrefsList? _comickBookList;
 
     public int maxConcurrentDownloads = 5;
     public int maxRetryAttempts = 2;
@@ -47,6 +53,12 @@ public sealed class QBYDownloadManager : Component
 
     /// <summary>Shows the "Download Concluído!" toast; set by the shell.</summary>
     public Action? ShowDownloadFinishedToast { get; set; }
+
+    /// <summary>Logs an analytics event with one text parameter; set by the shell to the analytics service.</summary>
+    public Action<string, string?>? LogAnalyticsEvent { get; set; }
+
+    /// <summary>The persisted list of downloaded comic books.</summary>
+    public DynamicPrefsList ComickBookList => _comickBookList ??= GetComponent<DynamicPrefsList>() ?? AddComponent<DynamicPrefsList>();
 
     /// <summary>Packages waiting to start, in order.</summary>
     public IReadOnlyList<QBYDownload> QueuedDownloads => downloadQueue;
@@ -165,17 +177,60 @@ public sealed class QBYDownloadManager : Component
         catch (Exception e) { Log.Exception(e, $"[QBYDownloadManager] {what}"); }
     }
 
-    // What each kind of content records when it is asked for and when it has arrived.
-    private void OnQueued(QBYDownload download) { }
+    /// <summary>Logs the analytics event of a package request; analytics failures never stop a download.</summary>
+    internal void LogDownloadEvent(string eventTag, string? subtitle) => Guard(() => LogAnalyticsEvent?.Invoke(eventTag, subtitle), "the analytics event");
 
-    private void OnDownloaded(QBYDownload download) { }
+    // ---- the persisted list of downloaded webtoons (read afresh from the settings store each time) ----
+
+    public List<WebToon> GetDownloadedWebToons() => DownloadedWebToons.Read();
+
+    public void SaveDownloadedWebToons(List<WebToon> objects) => DownloadedWebToons.Write(objects);
+
+    public bool ContainsWebToon(WebToon webtoon) => DownloadedWebToons.Contains(GetDownloadedWebToons(), webtoon);
+
+    public void AddWebtoonToDownloadedList(WebToon webtoon)
+    {
+        var list = GetDownloadedWebToons();
+        if (DownloadedWebToons.Contains(list, webtoon)) return;
+        list.Add(webtoon);
+        SaveDownloadedWebToons(list);
+    }
+
+    public void RemoveWebToonFromDownloadedList(WebToon webtoon)
+    {
+        var list = GetDownloadedWebToons();
+        if (list.RemoveAll(w => DownloadedWebToons.SameItem(w, webtoon)) > 0) SaveDownloadedWebToons(list);
+    }
+
+    // A comic book is listed as soon as it is asked for (the library shows it once its manifest exists).
+    private void OnQueued(QBYDownload download)
+    {
+        if (download.obj is ComicBook comicBook && PackagePaths.IsValidContentId(comicBook.content_id))
+            ComickBookList.AddComicBookToDownloadedList(comicBook);
+    }
+
+    // A webtoon is listed only once it has arrived, before anyone hears of its success.
+    private void OnDownloaded(QBYDownload download)
+    {
+        switch (download.obj)
+        {
+            case ComicBook comicBook:
+                ComicBookManager.Instance.RegisterComicBookDownload(comicBook);
+                break;
+            case WebToon webtoon:
+                AddWebtoonToDownloadedList(webtoon);
+                WebToonManager.Instance.RegisterWebToonDownload(webtoon);
+                break;
+        }
+    }
 
     private void Setup() => FileTools.CreateResourcesFolder();
 
     private static GameObject BuildLayout(RectTransform? parent)
     {
         var host = new GameObject("QBYDownloadManager", parent);
-        host.AddComponent<QBYDownloadManager>();
+        var manager = host.AddComponent<QBYDownloadManager>();
+        manager._comickBookList = host.AddComponent<DynamicPrefsList>();
         return host;
     }
 }
