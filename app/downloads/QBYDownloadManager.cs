@@ -1,6 +1,7 @@
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
 using Vandril.Corvex.Singletons;
+using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
 
 namespace Vandril.Quilby.Downloads;
@@ -48,8 +49,17 @@ public sealed class QBYDownloadManager : Component
         }
     }
 
-    /// <summary>The archive password of every package: a setting of the app, handed over at start-up and never logged.</summary>
-    public string? ArchivePassword { private get; set; }
+    private string? _archivePassword;
+
+    /// <summary>
+    /// The archive password of every package: a setting of the app (the installed settings' value unless
+    /// set here), never logged or shown.
+    /// </summary>
+    public string? ArchivePassword
+    {
+        private get => _archivePassword ?? AppSettings.Current.ArchivePassword;
+        set => _archivePassword = value;
+    }
 
     /// <summary>Shows the "Download Concluído!" toast; set by the shell.</summary>
     public Action? ShowDownloadFinishedToast { get; set; }

@@ -27,7 +27,7 @@ public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposabl
         _demo.Service.Faults.ClearAll();
         AppSettings.Use(demo.Settings);
         _manager = QBYDownloadManager.Instance;
-        _manager.ArchivePassword = demo.Settings.ArchivePassword;
+        // The archive password comes from the installed settings.
         _manager.LogAnalyticsEvent = (e, p) => _analytics.Add((e, p));
     }
 
