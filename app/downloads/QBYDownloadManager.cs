@@ -234,7 +234,7 @@ public sealed class QBYDownloadManager : Component
         }
     }
 
-    private void Setup() => FileTools.CreateResourcesFolder();
+    private void Setup() => FileTools.TryCreateResourcesFolder();
 
     private static GameObject BuildLayout(RectTransform? parent)
     {

@@ -21,6 +21,25 @@ public static class FileTools
     /// <summary>Creates the downloads root if it does not exist.</summary>
     public static void CreateResourcesFolder() => Directory.CreateDirectory(ResourcesPath);
 
+    /// <summary>
+    /// Like <see cref="CreateResourcesFolder"/> for services starting up: a root that cannot be made (a
+    /// read-only or full disk, a file in its place) is logged, and the work that needs it fails later
+    /// with its own error instead of the service failing to start.
+    /// </summary>
+    public static bool TryCreateResourcesFolder()
+    {
+        try
+        {
+            CreateResourcesFolder();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The downloads root {ResourcesPath} cannot be created: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>The downloads root joined with <paramref name="fileName"/>; throws for a refused name.</summary>
     public static string GetFilePathFromDownloads(string fileName) =>
         TryGetFilePathFromDownloads(fileName, out var path)

@@ -223,7 +223,7 @@ public sealed class TextureDownloader : Component
         texturePipeline = new();
         downloadQueue = [];
         workers = [];
-        FileTools.CreateResourcesFolder();
+        FileTools.TryCreateResourcesFolder();
     }
 
     private static GameObject BuildLayout(RectTransform? parent)

@@ -333,6 +333,29 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         Assert.False(_events.Has("success", item.GetDownloadFileName()));
     }
 
+    [Fact]
+    public void An_unusable_downloads_root_fails_the_download_with_the_event_instead_of_a_crash()
+    {
+        using var data = new TempDataFolder();
+        File.WriteAllText(Path.Combine(data.Root, FileTools.RESOURCES_FOLDER), "a file where the folder belongs");
+        using var engine = new TestEngine();
+        var manager = QBYDownloadManager.Instance;
+        var item = Comic(11);
+
+        item.Download();
+        var clock = Stopwatch.StartNew();
+        while (!_events.Has("failed", item.GetDownloadFileName()) && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            engine.Frame();
+            Thread.Sleep(2);
+        }
+
+        Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
+        Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
+        Assert.True(_log.Contains("cannot be created", LogLevel.Error));
+        Assert.Empty(manager.Workers);
+    }
+
     /// <summary>A listener as the download controls are written: it filters events by its item's address.</summary>
     private sealed class ItemListener(string url) : IQBYDownload
     {
