@@ -130,7 +130,7 @@ public sealed class QBYDownloadManager : Component
             ArchivePassword = ArchivePassword,
         };
         workers.Add(worker);
-        worker.Task = StartCoroutine(worker.StartDownload());
+        StartCoroutine(worker.StartDownload());
         if (!worker.IsCancelled && workers.Contains(worker)) Raise(downloadStarted, download, nameof(downloadStarted));
     }
 

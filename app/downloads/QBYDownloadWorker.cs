@@ -41,9 +41,6 @@ public sealed class QBYDownloadWorker
     /// <summary>The archive password handed to the unpacker; a setting of the app, never logged.</summary>
     internal string? ArchivePassword { get; init; }
 
-    /// <summary>The frame task that runs this worker, so that cancelling can end it.</summary>
-    internal FrameTask? Task { get; set; }
-
     public bool IsCancelled { get; private set; }
 
     /// <summary>True while the archive is being unpacked.</summary>
@@ -63,7 +60,10 @@ public sealed class QBYDownloadWorker
         while (!request.IsDone)
         {
             onProgress?.Invoke(this, request.DownloadProgress);
+            // A listener may cancel from inside its progress event: the task then ends itself here.
+            if (IsCancelled) yield break;
             yield return new WaitForSeconds(PROGRESS_INTERVAL);
+            if (IsCancelled) yield break;
         }
         if (IsCancelled) yield break;
 
@@ -95,7 +95,7 @@ public sealed class QBYDownloadWorker
     {
         if (IsCancelled) return;
         IsCancelled = true;
-        Task?.Stop();
+        // The task is not stopped from here, since this may run inside it: it ends at its next step.
         request?.Abort();
         _unpackCancel.Cancel();
         onCanceled?.Invoke(this);

@@ -195,6 +195,34 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
     }
 
     [Fact]
+    public void A_listener_may_cancel_its_package_from_inside_a_progress_event()
+    {
+        var item = Comic(12);
+        Fault(item, Stall);
+        var reports = 0;
+        // The second report comes from a later step of the worker's task, which is then running.
+        void CancelOnProgress(QBYDownload d, float _)
+        {
+            if (++reports == 2) item.CancelDownload();
+        }
+        QBYDownloadManager.downloadProgress += CancelOnProgress;
+        try
+        {
+            item.Download();
+            PumpUntil(() => _events.Has("canceled", item.GetDownloadFileName()));
+            PumpFor(0.5);
+        }
+        finally
+        {
+            QBYDownloadManager.downloadProgress -= CancelOnProgress;
+        }
+        Assert.Equal(1, _events.Count("canceled", item.GetDownloadFileName()));
+        Assert.Equal(2, _events.Progress.Count(p => p.FileName == item.GetDownloadFileName()));
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
+        AssertNothingLeftOf(item);
+    }
+
+    [Fact]
     public void Cancelling_while_the_package_unpacks_reports_nothing_more_and_keeps_nothing()
     {
         var item = Comic(5);
