@@ -52,6 +52,8 @@ public sealed class ImageCacheTests : IClassFixture<DemoService>, IDisposable
         }
     }
 
+    private int Requests(string path) => _demo.Service.Requests.Targets.Count(t => t.StartsWith(path, StringComparison.Ordinal));
+
     private int Attempts(string name) => _log.Entries.Count(e => e.Message.Contains($"{name} not downloaded", StringComparison.Ordinal));
 
     [Fact]
@@ -61,6 +63,7 @@ public sealed class ImageCacheTests : IClassFixture<DemoService>, IDisposable
         _cache.LoadTexture(CoverUrl(0), "webtoon.w0.png");
         PumpUntil(() => _events.Count > 0);
         Assert.Equal([("downloaded", "webtoon.w0.png")], _events);
+        Assert.Equal(1, Requests(CoverPath(0)));
 
         var file = Path.Combine(FileTools.ResourcesPath, "webtoon.w0.png");
         PumpUntil(() => File.Exists(file));
@@ -71,6 +74,7 @@ public sealed class ImageCacheTests : IClassFixture<DemoService>, IDisposable
         _events.Clear();
         _cache.LoadTexture(CoverUrl(0), "webtoon.w0.png");
         Assert.Equal([("loaded", "webtoon.w0.png")], _events);
+        Assert.Equal(1, Requests(CoverPath(0)));
     }
 
     [Fact]
@@ -83,7 +87,7 @@ public sealed class ImageCacheTests : IClassFixture<DemoService>, IDisposable
         _t.Engine.Step(0.3f);
 
         Assert.Equal([("failed", "webtoon.w1.png")], _events);
-        Assert.Equal(3, Attempts("webtoon.w1.png"));
+        Assert.Equal(3, Requests(CoverPath(1)));
     }
 
     [Fact]

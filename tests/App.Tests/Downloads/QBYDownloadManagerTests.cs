@@ -146,6 +146,8 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
     public void A_package_that_answers_404_is_tried_three_times_then_fails_once_without_a_toast()
     {
         var item = Comic(2);
+        int Requests() => _demo.Service.Requests.Targets.Count(t => t == ContentPaths.ComicPackage(item.ContentId));
+        var before = Requests();
         Fault(item, new DemoFault { Status = 404 });
         item.Download();
 
@@ -153,6 +155,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         PumpFor(0.3);
 
         Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
+        Assert.Equal(before + 3, Requests());
         Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
         Assert.False(_events.Has("success", item.GetDownloadFileName()));
         Assert.Equal(0, _toasts);
