@@ -23,19 +23,7 @@ public static class ImageCacheBench
         Application.PersistentDataPath = Path.Combine(work, "data");
         using var engine = new Quilbyland.Engine.Engine(new HeadlessBackend(540, 960));
         var cache = Downloader.Instance;
-        FileTools.CreateResourcesFolder();
-        var names = new List<string>();
-        long bytes = 0;
-        for (var i = 0; i < COVERS; i++)
-        {
-            // Phone cell covers, 256 x 378, with the smooth areas and detail of a drawn page.
-            var name = $"comicbook.bench-{i}.png";
-            var png = ImageCodec.EncodePng(Cover(i, 256, 378));
-            File.WriteAllBytes(Path.Combine(FileTools.ResourcesPath, name), png);
-            bytes += png.Length;
-            names.Add(name);
-        }
-        Console.WriteLine($"Image cache: {COVERS} covers of 256 x 378, {bytes / COVERS / 1024} KB each on average");
+        var names = WriteCovers();
 
         var ours = new List<double>();
         var peer = new List<double>();
@@ -81,6 +69,68 @@ public static class ImageCacheBench
             for (var i = 0; i < ROW; i++) cache.LoadTexture("http://127.0.0.1:9/unused", names[i]);
         });
         Console.WriteLine($"  the whole row of {ROW} in one frame (a jump): {all:F1} ms, {(all > FRAME_BUDGET_MS ? "over" : "within")} one frame's budget");
+    }
+
+    /// <summary>
+    /// The same disk hits in the real window (run under a display, e.g. xvfb-run), each followed by the
+    /// frame that draws the new cover and so uploads it: the frame's extra time over a frame that draws
+    /// an already uploaded cover is the upload.
+    /// </summary>
+    public static void RunInWindow(string work)
+    {
+        Application.PersistentDataPath = Path.Combine(work, "data-window");
+        using var backend = new RaylibBackend(540, 960, "Image cache benchmark") { TargetFrameRate = 0 };
+        using var engine = new Quilbyland.Engine.Engine(backend);
+        RawImage? view = null;
+        engine.Scenes.Register("Covers", _ =>
+        {
+            var root = new GameObject("Canvas");
+            root.AddComponent<Canvas>();
+            var cover = new GameObject("Cover", root.Transform);
+            cover.Transform.SizeDelta = new System.Numerics.Vector2(512, 756);
+            view = cover.AddComponent<RawImage>();
+        });
+        engine.Scenes.LoadScene("Covers");
+        engine.RunFrame();
+        var cache = Downloader.Instance;
+        var names = WriteCovers();
+        cache.OnTextureLoaded += (_, texture) => view!.Texture = texture;
+
+        cache.LoadTexture("http://127.0.0.1:9/unused", names[0]);
+        var still = new List<double>();
+        for (var i = 0; i < 200; i++) still.Add(Ms(engine.RunFrame));
+
+        var decode = new List<double>();
+        var frames = new List<double>();
+        for (var i = 0; i < HITS; i++)
+        {
+            cache.CancelDownloads(clearCache: true);
+            var previous = view!.Texture;
+            decode.Add(Ms(() => cache.LoadTexture("http://127.0.0.1:9/unused", names[(i + 1) % COVERS])));
+            frames.Add(Ms(engine.RunFrame));
+            previous?.Dispose();
+        }
+        var upload = Measure.Median(frames) - Measure.Median(still);
+        Console.WriteLine($"  in the window: disk hit {Measure.Median(decode):F2} ms + upload {upload:F2} ms (frame {Measure.Median(frames):F2} ms against {Measure.Median(still):F2} ms " +
+                          $"with nothing new) = {Measure.Median(decode) + upload:F2} ms of main-thread time per hit");
+    }
+
+    private static List<string> WriteCovers()
+    {
+        FileTools.CreateResourcesFolder();
+        var names = new List<string>();
+        long bytes = 0;
+        for (var i = 0; i < COVERS; i++)
+        {
+            // Phone cell covers, 256 x 378, with the smooth areas and detail of a drawn page.
+            var name = $"comicbook.bench-{i}.png";
+            var png = ImageCodec.EncodePng(Cover(i, 256, 378));
+            File.WriteAllBytes(Path.Combine(FileTools.ResourcesPath, name), png);
+            bytes += png.Length;
+            names.Add(name);
+        }
+        Console.WriteLine($"Image cache: {COVERS} covers of 256 x 378, {bytes / COVERS / 1024} KB each on average");
+        return names;
     }
 
     private static double Ms(Action action)

@@ -4,7 +4,8 @@ namespace Quilbyland.Storage.Bench;
 
 /// <summary>
 /// Side-by-side measurements of the storage layer against standard peers, on the same files in the same
-/// run: <c>dotnet run -c Release --project bench/Storage.Bench -- [unpack|images|download|all]</c>.
+/// run: <c>dotnet run -c Release --project bench/Storage.Bench -- [unpack|images|download|all]</c>, and
+/// <c>xvfb-run -a dotnet run -c Release --project bench/Storage.Bench -- images-window</c> for GPU uploads.
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,7 @@ public static class Program
         {
             if (what is "unpack" or "all") UnpackBench.Run(work);
             if (what is "images" or "all") ImageCacheBench.Run(work);
+            if (what is "images-window") ImageCacheBench.RunInWindow(work);
             if (what is "download" or "all") DownloadBench.Run(work);
             return 0;
         }
