@@ -23,6 +23,7 @@ public static class QuilbylandApp
         scenes.Register(Constants.Scenes.SPLASHSCREEN_SCENE, SplashLayout.Build);
         scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellLayout.Build);
         scenes.Register(Constants.Scenes.ALERT_DIALOG_SCENE, AlertDialogLayout.Build);
+        Browse.Home.BrowseScenes.Register(scenes);
         if (!scenes.IsRegistered(Constants.Scenes.ONBOARDING_SCENE))
             scenes.Register(Constants.Scenes.ONBOARDING_SCENE, BuildOnboardingStandIn);
     }
