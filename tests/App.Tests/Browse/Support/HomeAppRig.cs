@@ -43,7 +43,7 @@ internal sealed class HomeAppRig : IDisposable
     public HomeSceneController StartHome()
     {
         Engine.Scenes.LoadScene(Constants.Scenes.HOME_SCENE, LoadSceneMode.Single);
-        PumpUntil(() => HomeSceneController.Instance != null, "the home screen");
+        PumpUntil(() => HomeSceneController.Instance is { IsAlive: true } h && h.Engine == Engine, "the home screen");
         return Home;
     }
 
@@ -96,6 +96,9 @@ internal sealed class HomeAppRig : IDisposable
         HomeSceneController.ComicBookContentID = null;
         HomeSceneController.WebToonContentID = null;
         InternetReachability.Source = null!;
+        // Every screen goes, so the screens' static instances of this run are cleared with them.
+        foreach (var scene in Engine.Scenes.LoadedScenes.ToArray())
+            foreach (var root in scene.RootObjects.ToArray()) GameObject.DestroyImmediate(root);
         foreach (var root in Engine.Scenes.PersistentScene.RootObjects.ToArray()) GameObject.DestroyImmediate(root);
         Engine.Dispose();
         Demo.Service.Faults.ClearAll();
