@@ -180,4 +180,30 @@ public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoServic
         app.Run(1f);
         Assert.Null(ComicBookDetailsSceneController.Instance);
     }
+
+    [Fact]
+    public void A_vertical_drag_that_starts_on_the_carousel_scrolls_the_home_page()
+    {
+        using var app = new HomeAppRig(demo);
+        var home = app.StartHome();
+        WaitForRows(app);
+        app.Run(1f);
+        var content = home.homeMainScrollRect.Content!;
+        Assert.True(content.Size.Y > home.homeMainScrollRect.ViewRect.Size.Y, $"content {content.Size.Y}");
+        var carousel = home.featuresCarouselController!.Transform;
+        app.Engine.Layout();
+        var start = System.Numerics.Vector2.Transform(carousel.Rect.Center, carousel.WorldMatrix);
+
+        app.Backend.TouchDown(0, start);
+        app.Run(1f / 60f);
+        for (var i = 1; i <= 30; i++)
+        {
+            app.Backend.TouchMove(0, start + new System.Numerics.Vector2(0, 10 * i));
+            app.Run(1f / 60f);
+        }
+        app.Backend.TouchUp(0);
+        app.Run(1f);
+
+        Assert.True(content.AnchoredPosition.Y > 300, $"the page moved {content.AnchoredPosition.Y}");
+    }
 }
