@@ -132,4 +132,23 @@ public sealed class DetailsAndDownloadTests(DemoService demo) : IClassFixture<De
         Assert.Same(shown, details.parts.Cover.Sprite);
         Assert.Null(ComicBookDetailsSceneController.Instance);
     }
+
+    [Fact]
+    public void A_comic_book_the_service_no_longer_knows_still_shows_what_its_record_holds()
+    {
+        using var log = Log.Capture();
+        using var app = new HomeAppRig(demo);
+        var gone = new ComicBook { content_id = "qbl-retirado-99", title = "Turma Antiga", subtitle = "O Último Número", edition = 7, published_at = "2018-06-01T00:00:00Z" };
+        var details = OpenDetails(app, gone);
+        app.PumpUntil(() => details.samplesListAdapter.list.BoundCells.Count > 0, "the sample cells");
+        app.Run(3f);
+
+        Assert.Equal("Turma Antiga", ((ITextContent)details.parts.BrandTitle).Text);
+        Assert.Equal("O Último Número", ((ITextContent)details.parts.ComicBookTitle).Text);
+        Assert.Equal("2018 - Vol. 7", ((ITextContent)details.parts.Info).Text);
+        // The pictures are missing: the placeholders stay, and nothing is shown as an error.
+        Assert.True(details.parts.CoverPlaceholder.ActiveSelf);
+        Assert.Null(AlertDialogSceneController.Instance);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
 }
