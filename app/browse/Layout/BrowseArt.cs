@@ -18,9 +18,12 @@ public static class BrowseArt
     public static Sprite Icon(Icon icon, int size, SKColor color) =>
         Cached($"icon-{icon}-{size}-{color}", size, size, canvas => IconArt.Draw(canvas, icon, new SKRect(0, 0, size, size), color));
 
-    /// <summary>A character's portrait in a square.</summary>
-    public static Sprite Portrait(Character character, int size) =>
-        Cached($"portrait-{character}-{size}", size, size, canvas => CharacterArt.DrawPortrait(canvas, character, new SKRect(0, 0, size, size)));
+    /// <summary>A character standing, in its design proportions (100 by 140), <paramref name="height"/> pixels tall.</summary>
+    public static Sprite Figure(Character character, int height)
+    {
+        var width = (int)(height * CharacterArt.DesignSize.Width / CharacterArt.DesignSize.Height);
+        return Cached($"figure-{character}-{height}", width, height, canvas => CharacterArt.Draw(canvas, character, new SKRect(0, 0, width, height)));
+    }
 
     /// <summary>A sky-and-hills band for the header.</summary>
     public static Sprite Background(BackgroundScene scene, int width, int height) =>

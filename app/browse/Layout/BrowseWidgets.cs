@@ -41,6 +41,19 @@ public static class BrowseWidgets
         return face;
     }
 
+    /// <summary>A character standing, <paramref name="height"/> units tall, as the friendly face of a panel.</summary>
+    public static GameObject Figure(string name, RectTransform parent, Quilbyland.Art.Character character, int height)
+    {
+        var go = new GameObject(name, parent);
+        var sprite = BrowseArt.Figure(character, height);
+        go.Transform.SizeDelta = new System.Numerics.Vector2(sprite.Width, sprite.Height);
+        var picture = go.AddComponent<Image>();
+        picture.Sprite = sprite;
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        return go;
+    }
+
     public static Text Label(GameObject go, string value, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = go.AddComponent<Text>();

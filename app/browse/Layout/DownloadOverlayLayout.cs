@@ -25,14 +25,10 @@ public static class DownloadOverlayLayout
         card.Transform.SizeDelta = new Vector2(860, 760);
         BrowseWidgets.ShadowedFace(card, 64, Color.White, spread: 20, drop: 18, shadowAlpha: 0.45f);
 
-        var character = new GameObject("Character", card.Transform);
+        // Tulia peeks over the card's top edge.
+        var character = BrowseWidgets.Figure("Character", card.Transform, Character.Tulia, 340);
         character.Transform.AnchorMin = character.Transform.AnchorMax = new Vector2(0.5f, 1);
-        character.Transform.SizeDelta = new Vector2(300, 300);
-        character.Transform.AnchoredPosition = new Vector2(0, -190);
-        var portrait = character.AddComponent<Image>();
-        portrait.Sprite = BrowseArt.Portrait(Character.Tulia, 300);
-        portrait.PreserveAspect = true;
-        portrait.RaycastTarget = false;
+        character.Transform.AnchoredPosition = new Vector2(0, -120);
 
         var status = new GameObject("StatusLabel", card.Transform);
         status.Transform.AnchorMin = new Vector2(0, 1);

@@ -13,6 +13,8 @@ namespace Vandril.Quilby.Browse.Layout;
 public static class FeatureCarouselLayout
 {
     public const float HEIGHT = 700f;
+    /// <summary>The tablet's canvas is shorter for its width, and its banners are wider pictures.</summary>
+    public const float TABLET_HEIGHT = 580f;
     public const float BANNER_INSET = 40f;
 
     /// <summary>
@@ -26,8 +28,9 @@ public static class FeatureCarouselLayout
         t.AnchorMin = new Vector2(0, 1);
         t.AnchorMax = new Vector2(1, 1);
         t.Pivot = new Vector2(0.5f, 1);
-        t.SizeDelta = new Vector2(0, HEIGHT);
-        root.AddComponent<LayoutElement>().PreferredHeight = HEIGHT;
+        var height = Vandril.Corvex.Device.DeviceInfo.isTablet() ? TABLET_HEIGHT : HEIGHT;
+        t.SizeDelta = new Vector2(0, height);
+        root.AddComponent<LayoutElement>().PreferredHeight = height;
         root.AddComponent<Image>().Color = Color.Clear;
 
         var panel = new GameObject("Panel", t).Transform;

@@ -61,14 +61,9 @@ public static class HomeContentLayout
         card.Transform.SizeDelta = new Vector2(900, 860);
         BrowseWidgets.ShadowedFace(card, 56, Color.White, spread: 18, drop: 16);
 
-        var portrait = new GameObject("Character", card.Transform);
+        var portrait = BrowseWidgets.Figure("Character", card.Transform, Character.Pipoco, 340);
         portrait.Transform.AnchorMin = portrait.Transform.AnchorMax = new Vector2(0.5f, 1f);
-        portrait.Transform.SizeDelta = new Vector2(320, 320);
-        portrait.Transform.AnchoredPosition = new Vector2(0, -200);
-        var picture = portrait.AddComponent<Image>();
-        picture.Sprite = BrowseArt.Portrait(Character.Pipoco, 320);
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
+        portrait.Transform.AnchoredPosition = new Vector2(0, -190);
 
         var title = new GameObject("Title", card.Transform);
         title.Transform.AnchorMin = new Vector2(0, 1);
