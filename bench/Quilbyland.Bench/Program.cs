@@ -1,7 +1,31 @@
 using BenchmarkDotNet.Running;
 
+namespace Quilbyland.Bench;
+
+/// <summary>
+/// Runs benchmarks. A suite named by the first argument may offer a short timed run ("list --quick")
+/// that prints its figures and ratio; anything else goes to BenchmarkDotNet over the whole assembly,
+/// e.g. <c>dotnet run -c Release --project bench/Quilbyland.Bench -- --filter '*SceneFrame*'</c>.
+/// </summary>
 public static class Program
 {
-    // dotnet run -c Release --project bench/Quilbyland.Bench -- --filter '*Image*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private sealed record Suite(string Description, Func<string[], int> Quick, Type[] Benchmarks);
+
+    private static readonly Dictionary<string, Suite> Suites = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["list"] = new("Recycling list: per-frame cost with 1,000 and 1,000,000 items", ListBenchmarks.RunQuick, [typeof(ListBenchmarks)]),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && Suites.TryGetValue(args[0], out var suite))
+        {
+            var rest = args[1..];
+            if (rest.Contains("--quick")) return suite.Quick(rest);
+            BenchmarkSwitcher.FromTypes(suite.Benchmarks).Run(rest);
+            return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,1 +1,0 @@
-namespace Quilbyland.Art; internal static class AssemblyMarker { }

@@ -1,1 +1,0 @@
-namespace Quilbyland.Config; internal static class AssemblyMarker { }

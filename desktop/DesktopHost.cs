@@ -1,0 +1,155 @@
+using Quilbyland.Desktop.DrawingCheck;
+using Quilbyland.Desktop.Gallery;
+using Quilbyland.Engine;
+
+namespace Quilbyland.Desktop;
+
+/// <summary>
+/// Runs the program as the command line asked: sets up the data folder and its log file, opens the
+/// window (or the headless backend), registers the scenes, opens the first one, then either runs the
+/// frame loop until the window closes, takes a screenshot once the app has settled, or runs a script.
+/// </summary>
+public sealed class DesktopHost(DesktopOptions options)
+{
+    /// <summary>The scene opened when the command line names none.</summary>
+    public const string FirstScene = ToolkitGallery.SceneName;
+
+    /// <summary>A log file beyond this size is set aside (as .1) when the program starts.</summary>
+    public const long LogRotationBytes = 5 * 1024 * 1024;
+
+    private volatile bool _quit;
+
+    public int Run()
+    {
+        if (options.Problem() is { } problem) return Fail(ExitCodes.Usage, problem);
+        IReadOnlyList<ScriptStep>? steps = null;
+        if (options.ScriptFile is { } scriptFile)
+        {
+            try { steps = ScriptRunner.Load(scriptFile); }
+            catch (ScriptSyntaxException e) { return Fail(ExitCodes.Usage, $"{scriptFile}: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Fail(ExitCodes.Usage, $"Cannot read the script \"{scriptFile}\": {e.Message}");
+            }
+        }
+
+        FileLogSink? logFile;
+        try
+        {
+            if (options.DataDirectory != null) Application.PersistentDataPath = options.DataDirectory;
+            Directory.CreateDirectory(Application.PersistentDataPath);
+            logFile = OpenLogFile(Path.Combine(Application.PersistentDataPath, "quilbyland.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail(ExitCodes.StartFailed, $"Cannot use the data folder \"{Application.PersistentDataPath}\": {e.Message}");
+        }
+
+        Log.AddSink(logFile);
+        Application.QuitRequested += OnQuitRequested;
+        try
+        {
+            Log.Info($"{Application.ProductName} {Application.Version} starting; data in \"{Application.PersistentDataPath}\".");
+            if (options.DeepLink != null) Log.Info("Opened with a deep link; links are handled once the app's screens are in.");
+            return RunEngine(steps);
+        }
+        finally
+        {
+            Application.QuitRequested -= OnQuitRequested;
+            Log.Info("Quilbyland stopped.");
+            Log.RemoveSink(logFile);
+            logFile.Dispose();
+        }
+    }
+
+    private void OnQuitRequested() => _quit = true;
+
+    private int RunEngine(IReadOnlyList<ScriptStep>? steps)
+    {
+        var (width, height) = options.Tablet
+            ? (RaylibBackend.TabletWidth, RaylibBackend.TabletHeight)
+            : (RaylibBackend.PhoneWidth, RaylibBackend.PhoneHeight);
+        IBackend backend;
+        try
+        {
+            backend = options.Headless ? new HeadlessBackend(width, height) : new RaylibBackend(width, height);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            return Fail(ExitCodes.StartFailed, e.Message);
+        }
+
+        using var engine = new Engine.Engine(backend);
+        DrawingCheckScene.Register(engine.Scenes);
+        ToolkitGallery.Register(engine);
+        var first = options.Scene ?? FirstScene;
+        if (!engine.Scenes.IsRegistered(first))
+            return Fail(ExitCodes.Usage, $"No scene is called \"{first}\". Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}.");
+        engine.Scenes.LoadScene(first);
+
+        var window = backend as RaylibBackend;
+        var driver = new AutomationDriver(engine, window == null ? null : () => WindowFrame(engine, window));
+        try
+        {
+            if (steps != null) return RunScript(driver, steps);
+            if (options.ScreenshotFile != null) return SettleAndCapture(driver, options.ScreenshotFile);
+            while (!_quit && !window!.CloseRequested) WindowFrame(engine, window);
+            return ExitCodes.Success;
+        }
+        catch (AutomationException e)
+        {
+            return Fail(ExitCodes.StepFailed, e.Message);
+        }
+    }
+
+    /// <summary>One real frame in the window, at the frame rate the engine asks for.</summary>
+    private void WindowFrame(Engine.Engine engine, RaylibBackend window)
+    {
+        if (_quit || window.CloseRequested) throw new AutomationException("The window was closed.");
+        window.TargetFrameRate = engine.Time.TargetFrameRate;
+        engine.RunFrame();
+    }
+
+    private int RunScript(AutomationDriver driver, IReadOnlyList<ScriptStep> steps)
+    {
+        var result = new ScriptRunner(driver) { Echo = Console.Out }.Run(steps);
+        if (!result.Succeeded) return Fail(ExitCodes.StepFailed, result.ToString());
+        Console.WriteLine(result);
+        return options.ScreenshotFile is { } file ? Capture(driver, file) : ExitCodes.Success;
+    }
+
+    private int SettleAndCapture(AutomationDriver driver, string file)
+    {
+        driver.Wait(options.ScreenshotAtSeconds);
+        return Capture(driver, file);
+    }
+
+    private static int Capture(AutomationDriver driver, string file)
+    {
+        try
+        {
+            driver.Screenshot(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail(ExitCodes.StepFailed, $"Cannot save the screenshot \"{file}\": {e.Message}");
+        }
+        Console.WriteLine($"Screenshot saved to {Path.GetFullPath(file)}");
+        return ExitCodes.Success;
+    }
+
+    /// <summary>Opens the log file, first setting a log grown past <see cref="LogRotationBytes"/> aside.</summary>
+    internal static FileLogSink OpenLogFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length > LogRotationBytes) File.Move(path, path + ".1", overwrite: true);
+        return new FileLogSink(path);
+    }
+
+    private static int Fail(int code, string message)
+    {
+        Console.Error.WriteLine(message);
+        Log.Error(message);
+        return code;
+    }
+}

@@ -1,0 +1,41 @@
+namespace Quilbyland.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>The persistent data folder; null for the user's data folder joined with "Quilbyland".</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The feed service root address; null for the built-in demo service.</summary>
+    public Uri? FeedRoot { get; init; }
+
+    /// <summary>Open a 768 x 1024 window (a tablet) instead of 540 x 960 (a phone).</summary>
+    public bool Tablet { get; init; }
+
+    /// <summary>Run without a window, on a stepped clock.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>An automation script to run; the program exits when it ends.</summary>
+    public string? ScriptFile { get; init; }
+
+    /// <summary>Save the window as PNG after <see cref="ScreenshotAtSeconds"/> (or when the script ends) and exit.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public double ScreenshotAtSeconds { get; init; } = 5;
+
+    /// <summary>The scene to open first; null for the app's first scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>A deep link the app was opened with (quilbylandapp://...).</summary>
+    public string? DeepLink { get; init; }
+
+    /// <summary>What is wrong with this combination of options, or null when nothing is.</summary>
+    public string? Problem()
+    {
+        if (ScreenshotAtSeconds < 0 || !double.IsFinite(ScreenshotAtSeconds))
+            return "--screenshot-at needs a number of seconds of 0 or more.";
+        if (Headless && ScriptFile == null && ScreenshotFile == null)
+            return "--headless needs --script or --screenshot: without a window nothing else would end the run.";
+        return null;
+    }
+}

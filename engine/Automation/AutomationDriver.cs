@@ -1,0 +1,280 @@
+using System.Numerics;
+
+namespace Quilbyland.Engine;
+
+/// <summary>
+/// Drives a running engine the way a person would: finds objects by name, path or visible text, taps,
+/// drags and pinches them with injected fingers, presses keys, types, waits for scenes and conditions
+/// (each wait bounded, failing with a message that says what it waited for), dumps the object tree as
+/// JSON and saves screenshots. It works the same on the headless backend (frames of a fixed step) and
+/// on the window (real frames), because both take injected input.
+/// Positions in this API are window pixels with y up, as touches count them.
+/// </summary>
+public sealed class AutomationDriver
+{
+    /// <summary>Headless frames advance the clock by this much.</summary>
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    /// <summary>Half the distance between the fingers when a pinch starts, in pixels.</summary>
+    public const float PinchStartHalfSpread = 80f;
+
+    private readonly Action _runFrame;
+    private readonly IInputInjection _input;
+
+    /// <param name="engine">The engine to drive.</param>
+    /// <param name="runFrame">Runs one frame; by default a fixed step on the headless backend, a real frame otherwise.</param>
+    /// <param name="input">Where fingers and keys go; by default the backend.</param>
+    public AutomationDriver(Engine engine, Action? runFrame = null, IInputInjection? input = null)
+    {
+        Engine = engine;
+        _input = input ?? engine.Backend as IInputInjection
+            ?? throw new ArgumentException("The backend takes no injected input; pass an input injection.", nameof(input));
+        _runFrame = runFrame ?? DefaultFrame(engine);
+    }
+
+    public Engine Engine { get; }
+
+    private static Action DefaultFrame(Engine engine) => engine.Backend is HeadlessBackend headless
+        ? () =>
+        {
+            headless.Advance(HeadlessFrameTime);
+            engine.RunFrame();
+        }
+        : engine.RunFrame;
+
+    /// <summary>Seconds on the backend's clock: stepped when headless, real in the window.</summary>
+    private double Now => Engine.Backend.Now;
+
+    // ---- frames and waits -------------------------------------------------------------------
+
+    public void NextFrame() => _runFrame();
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++) NextFrame();
+    }
+
+    /// <summary>Lets the app run for <paramref name="seconds"/> on the backend's clock.</summary>
+    public void Wait(double seconds)
+    {
+        if (seconds < 0) throw new AutomationException($"Cannot wait a negative time ({seconds} s).");
+        var until = Now + seconds;
+        RunUntil(() => Now >= until, seconds, null);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="timeoutSeconds"/>.</summary>
+    public void WaitUntil(Func<bool> condition, double timeoutSeconds, string description) =>
+        RunUntil(condition, timeoutSeconds, description);
+
+    public void WaitForScene(string name, double timeoutSeconds = 10) =>
+        WaitUntil(() => Engine.Scenes.GetSceneByName(name) != null, timeoutSeconds, $"the scene \"{name}\" to be loaded");
+
+    /// <summary>Waits for an object to match and returns it.</summary>
+    public GameObject WaitFor(ObjectQuery query, double timeoutSeconds = 10)
+    {
+        GameObject? found = null;
+        WaitUntil(() => (found = Find(query)) != null, timeoutSeconds, query.ToString());
+        return found!;
+    }
+
+    public void WaitUntilGone(ObjectQuery query, double timeoutSeconds = 10) =>
+        WaitUntil(() => Find(query) == null, timeoutSeconds, $"{query} to disappear");
+
+    private void RunUntil(Func<bool> condition, double timeoutSeconds, string? description)
+    {
+        var start = Now;
+        // A second bound in frames, so a clock that stops cannot hang a script.
+        var frameBudget = (long)Math.Ceiling(Math.Max(0, timeoutSeconds) * 1000) + 60;
+        for (long frames = 0; !condition(); frames++)
+        {
+            if (description != null && (Now - start >= timeoutSeconds || frames >= frameBudget))
+                throw new AutomationException($"Timed out after {timeoutSeconds:0.###} s ({frames} frames) waiting for {description}.");
+            if (description == null && frames >= frameBudget)
+                throw new AutomationException($"The clock did not advance {timeoutSeconds:0.###} s in {frames} frames.");
+            NextFrame();
+        }
+    }
+
+    // ---- finding ----------------------------------------------------------------------------
+
+    /// <summary>Every active object that matches, in drawing order (the topmost last).</summary>
+    public List<GameObject> FindAll(ObjectQuery query)
+    {
+        var all = ObjectsInDrawOrder().Where(go => go.ActiveInHierarchy).ToList();
+        switch (query.Kind)
+        {
+            case ObjectQueryKind.Name: return all.Where(go => go.Name == query.Value).ToList();
+            case ObjectQueryKind.Path:
+                var path = query.Value.Trim('/');
+                return all.Where(go => go.Path == path).ToList();
+            default:
+                var wanted = ObjectQuery.VisibleText(query.Value);
+                var shown = all.Select(go => (go, text: VisibleTextOf(go))).Where(p => p.text != null).ToList();
+                var exact = shown.Where(p => p.text == wanted).Select(p => p.go).ToList();
+                return exact.Count > 0 ? exact : shown.Where(p => p.text!.Contains(wanted, StringComparison.Ordinal)).Select(p => p.go).ToList();
+        }
+    }
+
+    /// <summary>The topmost match (drawn last), or null.</summary>
+    public GameObject? Find(ObjectQuery query) => FindAll(query).LastOrDefault();
+
+    /// <summary>The topmost match; fails when there is none.</summary>
+    public GameObject Get(ObjectQuery query) => Find(query) ?? throw new AutomationException($"Found no active {Describe(query)}.");
+
+    private static string Describe(ObjectQuery query) => query.Kind switch
+    {
+        ObjectQueryKind.Name => $"object named \"{query.Value}\"",
+        ObjectQueryKind.Path => $"object at \"{query.Value}\"",
+        _ => $"object showing the text \"{query.Value}\"",
+    };
+
+    /// <summary>What the object's first enabled text component shows, without tags; null when it has none.</summary>
+    public static string? VisibleTextOf(GameObject go)
+    {
+        foreach (var c in go.Components)
+            if (c is ITextContent t && c.IsActiveAndEnabled) return ObjectQuery.VisibleText(t.Text ?? "");
+        return null;
+    }
+
+    /// <summary>Every object of every loaded scene (then the persistent ones), roots ordered as their canvases draw, depth first.</summary>
+    public IEnumerable<GameObject> ObjectsInDrawOrder()
+    {
+        var roots = Engine.Scenes.LoadedScenes.Append(Engine.Scenes.PersistentScene)
+            .SelectMany(s => s.RootObjects)
+            .Select((go, i) => (go, i, order: go.GetComponent<Canvas>()?.SortingOrder ?? 0))
+            .OrderBy(r => r.order).ThenBy(r => r.i)
+            .Select(r => r.go)
+            .ToList();
+        foreach (var root in roots)
+            foreach (var go in DepthFirst(root)) yield return go;
+    }
+
+    internal static IEnumerable<GameObject> DepthFirst(GameObject root)
+    {
+        var stack = new Stack<GameObject>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var go = stack.Pop();
+            yield return go;
+            var children = go.Transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--) stack.Push(children[i].GameObject);
+        }
+    }
+
+    // ---- geometry ---------------------------------------------------------------------------
+
+    /// <summary>The object's rectangle on screen as last laid out: the bounds of its corners, window pixels, y up.</summary>
+    public static Rect ScreenRect(GameObject go)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        go.Transform.GetWorldCorners(corners);
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>The centre of the object's rectangle (window pixels, y up), with the layout brought up to date.</summary>
+    public Vector2 CenterOf(GameObject go)
+    {
+        Engine.Layout();
+        return Vector2.Transform(go.Transform.Rect.Center, go.Transform.WorldMatrix);
+    }
+
+    private Vector2 OnScreenCenter(GameObject go)
+    {
+        var c = CenterOf(go);
+        var screen = Engine.ScreenSize;
+        if (c.X < 0 || c.Y < 0 || c.X > screen.X || c.Y > screen.Y)
+            throw new AutomationException($"\"{go.Path}\" is off screen (its centre is at {c.X:0}, {c.Y:0}; the window is {screen.X:0} x {screen.Y:0}).");
+        return c;
+    }
+
+    // ---- gestures ---------------------------------------------------------------------------
+
+    /// <summary>Finger 0 down at the object's centre, and up on the next frame.</summary>
+    public void Tap(GameObject target) => Tap(OnScreenCenter(target));
+
+    public void Tap(ObjectQuery query) => Tap(Get(query));
+
+    public void Tap(Vector2 point)
+    {
+        _input.TouchDown(0, point);
+        NextFrame();
+        _input.TouchUp(0);
+        NextFrame();
+    }
+
+    /// <summary>Finger 0 down at the object's centre, moved by <paramref name="delta"/> (y up) over <paramref name="frames"/> frames, then lifted.</summary>
+    public void Drag(GameObject target, Vector2 delta, int frames = 12) => Drag(OnScreenCenter(target), delta, frames);
+
+    public void Drag(Vector2 from, Vector2 delta, int frames = 12)
+    {
+        frames = Math.Max(1, frames);
+        _input.TouchDown(0, from);
+        NextFrame();
+        for (var i = 1; i <= frames; i++)
+        {
+            _input.TouchMove(0, from + delta * (i / (float)frames));
+            NextFrame();
+        }
+        _input.TouchUp(0);
+        NextFrame();
+    }
+
+    /// <summary>
+    /// Two fingers placed side by side about the object's centre, their distance multiplied by
+    /// <paramref name="scale"/> over <paramref name="frames"/> frames (above 1 zooms in), then lifted.
+    /// </summary>
+    public void Pinch(GameObject target, float scale, int frames = 12) => Pinch(OnScreenCenter(target), scale, frames);
+
+    public void Pinch(Vector2 centre, float scale, int frames = 12)
+    {
+        if (!(scale > 0)) throw new AutomationException($"A pinch needs a positive scale (got {scale}).");
+        frames = Math.Max(1, frames);
+        var start = new Vector2(PinchStartHalfSpread, 0);
+        _input.TouchDown(0, centre - start);
+        _input.TouchDown(1, centre + start);
+        NextFrame();
+        for (var i = 1; i <= frames; i++)
+        {
+            var half = start * (1 + (scale - 1) * (i / (float)frames));
+            _input.TouchMove(0, centre - half);
+            _input.TouchMove(1, centre + half);
+            NextFrame();
+        }
+        _input.TouchUp(0);
+        _input.TouchUp(1);
+        NextFrame();
+    }
+
+    public void PressKey(Key key)
+    {
+        _input.PressKey(key);
+        NextFrame();
+    }
+
+    public void Type(string text)
+    {
+        _input.Type(text);
+        NextFrame();
+    }
+
+    // ---- output -----------------------------------------------------------------------------
+
+    /// <summary>The object tree of every scene as indented JSON (see <see cref="ObjectTreeJson"/>).</summary>
+    public string DumpTree()
+    {
+        Engine.Layout();
+        return ObjectTreeJson.Write(Engine);
+    }
+
+    public void DumpTree(string path) => OutputFile.WriteAllText(path, DumpTree());
+
+    /// <summary>Saves what the window shows as a PNG.</summary>
+    public void Screenshot(string path)
+    {
+        using var shot = Engine.Backend.CaptureScreen();
+        ScreenshotFile.Write(shot, path);
+    }
+}

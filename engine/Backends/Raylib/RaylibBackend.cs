@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Quilbyland.Engine;
+
+/// <summary>
+/// The desktop window: a resizable Raylib window that draws the engine's frames, reads the keyboard
+/// and the mouse (the mouse becomes touches through <see cref="DesktopTouchMapper"/>), keeps the frame
+/// rate, and takes screenshots. Input can also be injected, so automation drives the window exactly as
+/// it drives the headless backend. Raylib holds one window per process, so only one of these may live.
+/// </summary>
+public sealed unsafe class RaylibBackend : IBackend, IInputInjection
+{
+    public const int PhoneWidth = 540;
+    public const int PhoneHeight = 960;
+    public const int TabletWidth = 768;
+    public const int TabletHeight = 1024;
+
+    private static int _open;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly DesktopTouchMapper _mapper = new();
+    private readonly InjectedInput _injected = new();
+    private readonly RaylibRenderer _renderer;
+    private DrawList? _lastList;
+    private int _targetFrameRate;
+    private long _frames;
+    private bool _disposed;
+
+    /// <summary>Opens the window; fails with a clear message when no display can be had.</summary>
+    public RaylibBackend(int width = PhoneWidth, int height = PhoneHeight, string title = "Quilbyland")
+    {
+        if (Interlocked.Exchange(ref _open, 1) == 1) throw new InvalidOperationException("A Raylib window is already open in this process.");
+        if (WindowSystemCheck.WhyNoWindow() is { } why)
+        {
+            Interlocked.Exchange(ref _open, 0);
+            throw new InvalidOperationException($"Could not open a window: {why}.");
+        }
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error); // its warnings are about glyph sizes; failures that matter are checked here
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(width, height, title);
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window: Raylib could not create it.");
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape means "back" in the app, never "quit"
+            Raylib.SetWindowMinSize(270, 480);
+            TargetFrameRate = 60;
+            ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _renderer = new RaylibRenderer();
+        }
+        catch
+        {
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            Interlocked.Exchange(ref _open, 0);
+            throw;
+        }
+    }
+
+    public Vector2 ScreenSize { get; private set; }
+
+    public bool CloseRequested => !_disposed && Raylib.WindowShouldClose();
+
+    /// <summary>Seconds of real time since the window opened.</summary>
+    public double Now => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>Frames per second the window waits to keep (0: as fast as it can).</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            if (value == _targetFrameRate) return;
+            _targetFrameRate = value;
+            Raylib.SetTargetFPS(Math.Max(0, value));
+        }
+    }
+
+    /// <summary>Whether masks clip with the stencil buffer (else to their bounding rectangle).</summary>
+    public bool HasStencilMasks => _renderer.HasStencil;
+
+    /// <summary>The mouse-to-touch mapping, for hosts that tune it.</summary>
+    public DesktopTouchMapper TouchMapper => _mapper;
+
+    public void PollInput(InputFrame frame)
+    {
+        frame.Clear();
+        frame.KeysHeld.Clear();
+        ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        foreach (var m in RaylibKeys.All)
+        {
+            if (Raylib.IsKeyDown(m.Raylib)) frame.KeysHeld.Add(m.Key);
+            if (Raylib.IsKeyPressed(m.Raylib) || (m.Repeats && Raylib.IsKeyPressedRepeat(m.Raylib)))
+                if (!frame.KeysPressed.Contains(m.Key)) frame.KeysPressed.Add(m.Key);
+        }
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (Rune.IsValid(c)) frame.TypedText.Append(new Rune(c).ToString());
+
+        var mouse = Raylib.GetMousePosition();
+        var control = frame.KeysHeld.Contains(Key.LeftControl) || frame.KeysHeld.Contains(Key.RightControl);
+        var sample = new MouseSample(new Vector2(mouse.X, ScreenSize.Y - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left), control, Raylib.GetMouseWheelMove());
+        _mapper.Update(sample, frame);
+        _injected.ApplyTo(frame);
+    }
+
+    public void Render(DrawList list)
+    {
+        _lastList = list;
+        Raylib.BeginDrawing();
+        _renderer.Draw(list);
+        Raylib.EndDrawing(); // presents, waits for the frame rate, and gathers the next input
+        if (++_frames % 600 == 0) _renderer.Sweep();
+    }
+
+    public Vector2 MeasureText(Font font, float fontSize, ReadOnlySpan<char> text, bool bold = false) =>
+        _renderer.MeasureText(font, fontSize, text, bold);
+
+    /// <summary>
+    /// The last frame as RGBA pixels, rows from the top. The presented buffer cannot be read back once
+    /// swapped, so the last draw list is drawn again into the back buffer and read from there.
+    /// </summary>
+    public Texture2D CaptureScreen()
+    {
+        if (_lastList != null)
+        {
+            Rlgl.LoadIdentity();
+            _renderer.Draw(_lastList);
+            Rlgl.DrawRenderBatchActive();
+        }
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255; // the window is opaque
+            return new Texture2D(image.Width, image.Height, TextureFormat.RGBA32, pixels) { Name = "screenshot" };
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void ReleaseTexture(Texture2D texture)
+    {
+        if (_disposed) texture.GpuHandle = 0;
+        else _renderer.Textures.Release(texture);
+    }
+
+    public void TouchDown(int fingerId, Vector2 position) => _injected.TouchDown(fingerId, position);
+    public void TouchMove(int fingerId, Vector2 position) => _injected.TouchMove(fingerId, position);
+    public void TouchUp(int fingerId) => _injected.TouchUp(fingerId);
+    public void PressKey(Key key) => _injected.PressKey(key);
+    public void HoldKey(Key key, bool held) => _injected.HoldKey(key, held);
+    public void Type(string text) => _injected.Type(text);
+    public void Wheel(float delta, Vector2 at) => _injected.Wheel(delta, at);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+        Interlocked.Exchange(ref _open, 0);
+    }
+}
