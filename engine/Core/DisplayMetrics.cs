@@ -4,7 +4,7 @@ namespace Quilbyland.Engine;
 
 /// <summary>
 /// The display as the app sees it on a phone: the safe area, the current orientation, the list of screen
-/// resolutions, and the resolution and frame rate it asks for. On the desktop the window is the screen:
+/// resolutions, and the resolution it asks for (the frame rate is the engine clock's). On the desktop the window is the screen:
 /// the safe area is the window less the insets the host was given, the orientation follows the window's
 /// shape, and a lower resolution is honoured by rendering at <see cref="RenderScale"/> of the window
 /// through an off-screen target and stretching that to the window. A backend that cannot render off
@@ -53,9 +53,6 @@ public sealed class DisplayMetrics
         get => _renderScale;
         set => _renderScale = float.IsFinite(value) && value > 0 ? Math.Min(value, 1f) : 1f;
     }
-
-    /// <summary>Frames per second the app asks for; -1 leaves it to the host.</summary>
-    public int TargetFrameRate { get; set; } = -1;
 
     /// <summary>Graphics memory in megabytes when the backend's driver reports it, otherwise null.</summary>
     public int? GraphicsMemoryMegabytes { get; set; }

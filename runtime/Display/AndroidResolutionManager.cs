@@ -28,7 +28,7 @@ public sealed class AndroidResolutionManager : Component
 
     public static AndroidResolutionManager Instance =>
         SingleInstance<AndroidResolutionManager>.CreateLocked("AndroidResolutionManager",
-            static _ => Engine.Current.Display.TargetFrameRate = DefaultTargetFrameRate);
+            static _ => Engine.Current.Time.TargetFrameRate = DefaultTargetFrameRate);
 
     public Resolution DefaultResolution => _defaultResolution;
 
@@ -57,9 +57,9 @@ public sealed class AndroidResolutionManager : Component
     public void SetCustomResolution(int width, int height, int targetFrameRate)
     {
         if (!IsAndroid) return;
-        var display = Engine.Current.Display;
-        display.TargetFrameRate = targetFrameRate;
-        display.SetResolution(width, height);
+        var engine = Engine.Current;
+        engine.Time.TargetFrameRate = targetFrameRate;
+        engine.Display.SetResolution(width, height);
         Log.Info($"[AndroidResolutionManager] Rendering at {width}x{height}, {targetFrameRate} fps");
     }
 

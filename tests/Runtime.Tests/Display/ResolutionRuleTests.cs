@@ -30,7 +30,7 @@ public sealed class ResolutionRuleTests : IDisposable
 
         // 864 x 1920 of 1080 x 2400: four fifths of the window.
         Assert.Equal(lowered ? 0.8f : 1f, t.Engine.Display.RenderScale, 4);
-        Assert.Equal(lowered ? 30 : AndroidResolutionManager.DefaultTargetFrameRate, t.Engine.Display.TargetFrameRate);
+        Assert.Equal(lowered ? 30 : AndroidResolutionManager.DefaultTargetFrameRate, t.Engine.Time.TargetFrameRate);
         Assert.False(AndroidResolutionManager.isResolutionChanged);
     }
 
@@ -70,12 +70,13 @@ public sealed class ResolutionRuleTests : IDisposable
     {
         Application.Platform = RuntimePlatform.Android;
         using var t = new TestEngine(540, 960);
+        t.Engine.Time.TargetFrameRate = 30;
 
         var manager = AndroidResolutionManager.Instance;
         t.Backend.ScreenSize = new(600, 1000);
 
-        Assert.Equal(60, t.Engine.Display.TargetFrameRate);
+        Assert.Equal(60, t.Engine.Time.TargetFrameRate);
         Assert.Equal(new Resolution(540, 960), manager.DefaultResolution);
-        Assert.Equal(AndroidResolutionManager.DefaultTargetFrameRate, t.Engine.Display.TargetFrameRate);
+        Assert.Equal(AndroidResolutionManager.DefaultTargetFrameRate, t.Engine.Time.TargetFrameRate);
     }
 }
