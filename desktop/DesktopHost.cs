@@ -47,8 +47,10 @@ public sealed class DesktopHost(DesktopOptions options)
 
         Log.AddSink(logFile);
         Application.QuitRequested += OnQuitRequested;
+        Application.OpenUrlRequested += BrowserLauncher.Open;
         try
         {
+            if (options.ResetFirstRun) ResetFirstRun();
             Log.Info($"{Application.ProductName} {Application.Version} starting; data in \"{Application.PersistentDataPath}\".");
             if (options.DeepLink != null) Log.Info("Opened with a deep link; links are handled once the app's screens are in.");
             return RunEngine(steps);
@@ -56,6 +58,7 @@ public sealed class DesktopHost(DesktopOptions options)
         finally
         {
             Application.QuitRequested -= OnQuitRequested;
+            Application.OpenUrlRequested -= BrowserLauncher.Open;
             Log.Info("Quilbyland stopped.");
             Log.RemoveSink(logFile);
             logFile.Dispose();
@@ -63,6 +66,14 @@ public sealed class DesktopHost(DesktopOptions options)
     }
 
     private void OnQuitRequested() => _quit = true;
+
+    // Before anything opens the settings store, so that the app reads the file without the keys.
+    private static void ResetFirstRun()
+    {
+        var settings = new SettingsStore(Application.PersistentDataPath);
+        if (Vandril.Quilby.Shell.Onboarding.FirstRunReset.Clear(settings)) Log.Info("First run reset: onboarding will show again.");
+        else Log.Error("First run reset: the settings could not be saved.");
+    }
 
     private int RunEngine(IReadOnlyList<ScriptStep>? steps)
     {
@@ -80,6 +91,7 @@ public sealed class DesktopHost(DesktopOptions options)
         }
 
         using var engine = new Engine.Engine(backend);
+        engine.Display.SafeAreaInsets = options.SafeArea;
         DrawingCheckScene.Register(engine.Scenes);
         ToolkitGallery.Register(engine);
         var first = options.Scene ?? FirstScene;
