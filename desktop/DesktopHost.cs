@@ -95,7 +95,6 @@ public sealed class DesktopHost(DesktopOptions options)
         }
 
         using var engine = new Engine.Engine(backend);
-        engine.Display.SafeAreaInsets = options.SafeArea;
         DrawingCheckScene.Register(engine.Scenes);
         ToolkitGallery.Register(engine);
         var first = options.Scene ?? FirstScene;
@@ -104,6 +103,8 @@ public sealed class DesktopHost(DesktopOptions options)
         engine.Scenes.LoadScene(first);
 
         var window = backend as RaylibBackend;
+        // A notch to try the layouts with; the first frame already sees it.
+        engine.Display.SafeAreaInsets = options.SafeArea;
         var driver = new AutomationDriver(engine, window == null ? null : () => WindowFrame(engine, window));
         try
         {
