@@ -2,7 +2,9 @@ using Quilbyland.Desktop.DialogCheck;
 using Quilbyland.Desktop.DrawingCheck;
 using Quilbyland.Desktop.Gallery;
 using Quilbyland.Engine;
+using Quilbyland.Platform.Analytics;
 using Vandril.Quilby;
+using Vandril.Quilby.Core;
 
 namespace Quilbyland.Desktop;
 
@@ -112,6 +114,8 @@ public sealed class DesktopHost(DesktopOptions options)
         var window = backend as RaylibBackend;
         // A notch to try the layouts with; the first frame already sees it.
         engine.Display.SafeAreaInsets = options.SafeArea;
+        // The phone's analytics, push and remote-configuration services, as the desktop stands in for them.
+        DesktopFirebasePlatform.Install(Application.PersistentDataPath, new Uri(AppSettings.FeedRoot + DesktopFirebasePlatform.REMOTE_CONFIG_PATH));
         var driver = new AutomationDriver(engine, window == null ? null : () => WindowFrame(engine, window));
         try
         {

@@ -1,4 +1,3 @@
-using Quilbyland.Engine;
 using Vandril.Quilby.Services.Analytics;
 
 namespace Quilbyland.Platform.Analytics;
@@ -22,15 +21,15 @@ public sealed class DesktopFirebasePlatform(JsonLinesAnalytics analytics, Deskto
 
     /// <summary>
     /// Builds the stand-ins (events in the data folder, configuration from <paramref name="remoteConfigAddress"/>)
-    /// and installs them with the app's settings store. The host calls this once at start-up.
+    /// and installs them. The host calls this once at start-up.
     /// </summary>
-    public static DesktopFirebasePlatform Install(string dataFolder, Uri remoteConfigAddress, SettingsStore settings)
+    public static DesktopFirebasePlatform Install(string dataFolder, Uri remoteConfigAddress)
     {
         var platform = new DesktopFirebasePlatform(
             new JsonLinesAnalytics(Path.Combine(dataFolder, JsonLinesAnalytics.DEFAULT_FILE_NAME)),
             new DesktopPushMessaging(),
             new HttpRemoteConfig(remoteConfigAddress));
-        FirebaseServices.Install(platform, settings);
+        FirebaseServices.Install(platform);
         return platform;
     }
 }

@@ -36,6 +36,23 @@ public sealed class FirstRunOptionTests : IDisposable
         Assert.Equal(0, after.GetInt("AnalyticsEnabled", -1));
     }
 
+    [Fact]
+    public void A_notch_from_the_command_line_keeps_the_onboarding_content_inside_the_safe_area()
+    {
+        var tree = Path.Combine(_folder, "tree.json");
+        var file = Path.Combine(_folder, "notch.txt");
+        File.WriteAllText(file, $"wait-scene OnboardingScene 10\nwait 0.2\ndump \"{tree}\"");
+
+        // 100 pixels of notch and a 40-pixel bar: the larger, 100 of 960, is kept free at both ends.
+        var run = AppRun.Start(["--headless", "--scene", "OnboardingScene", "--script", file, "--data-dir", Data, "--safe-area", "100,40"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var (_, y, width, height) = TreeDump.Load(tree).RectOf("OnboardingScene/SafeArea");
+        Assert.InRange(y, 99, 101);
+        Assert.InRange(height, 758, 761);
+        Assert.InRange(width, 539, 540);
+    }
+
     [Theory]
     [InlineData("100")]
     [InlineData("10,20,30")]

@@ -69,7 +69,7 @@ public sealed class FirebaseParentalControl : Component
 
     /// <summary>The values on the three buttons, in button order.</summary>
     public IReadOnlyList<string> ButtonLabels =>
-        new[] { _button0, _button1, _button2 }.Select(b => b?.GameObject.GetComponentInChildren<Text>()?.Value ?? "").ToArray();
+        new[] { _button0, _button1, _button2 }.Select(b => b?.GameObject.GetComponentInChildren<Text>(includeInactive: true)?.DisplayedText ?? "").ToArray();
 
     public void Hide()
     {
@@ -87,6 +87,6 @@ public sealed class FirebaseParentalControl : Component
 
     private static void SetLabel(Button button, string value)
     {
-        if (button.GameObject.GetComponentInChildren<Text>() is { } label) label.Value = value;
+        if (button.GameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.Value = value;
     }
 }

@@ -1,4 +1,6 @@
 using Quilbyland.Engine;
+using Vandril.Quilby.Core;
+using Vandril.Quilby.Shell.Startup;
 
 namespace Vandril.Quilby.Shell.Onboarding;
 
@@ -8,14 +10,11 @@ namespace Vandril.Quilby.Shell.Onboarding;
 /// </summary>
 public static class FirstRunReset
 {
-    public const string HAS_FINISHED_ONBOARDING_KEY = "kHAS_FINISHED_ONBOARDING";
-    public const string ONBOARDING_OPENED_KEY = "onboarding_opened";
-
     /// <summary>Removes the first-run keys and saves; false when the store could not be written.</summary>
     public static bool Clear(SettingsStore settings)
     {
-        settings.DeleteKey(HAS_FINISHED_ONBOARDING_KEY);
-        settings.DeleteKey(ONBOARDING_OPENED_KEY);
+        settings.DeleteKey(OnboardSettings.kHAS_FINISHED_ONBOARDING);
+        settings.DeleteKey(Constants.ONBOARDING_OPENED);
         return settings.Save();
     }
 }

@@ -22,11 +22,12 @@ internal sealed class AnalyticsRig : IDisposable
         Engine = new Engine(Backend);
         Loom.Instance.Init();
         Settings = new SettingsStore(DataFolder);
+        Engine.Settings = Settings;
         Platform = new DesktopFirebasePlatform(
             new JsonLinesAnalytics(eventFile ?? Path.Combine(DataFolder, JsonLinesAnalytics.DEFAULT_FILE_NAME)),
             new DesktopPushMessaging(),
             new HttpRemoteConfig(remoteConfig));
-        Vandril.Quilby.Services.Analytics.FirebaseServices.Install(Platform, Settings);
+        Vandril.Quilby.Services.Analytics.FirebaseServices.Install(Platform);
     }
 
     public string DataFolder { get; }
