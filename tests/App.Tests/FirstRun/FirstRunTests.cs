@@ -155,4 +155,24 @@ public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
         Assert.Equal(Vandril.Quilby.Browse.Carousel.KnobsController.INACTIVE_COLOR, dots[0].TargetGraphic!.Color);
         Assert.Equal([0f, 1f, 0f, 0f], onboarding.sceneBackgrounds.Select(b => b.Alpha));
     }
+
+    [Fact]
+    public void Turning_the_device_reaches_every_screen_through_the_orientation_watcher()
+    {
+        using var rig = Rig();
+        rig.StartApp(ONBOARDING_SCENE);
+        var heard = new List<ScreenOrientation>();
+        void OnTurn(ScreenOrientation o) => heard.Add(o);
+        Vandril.Quilby.Shell.Screens.SceneControllerBase.OrientationNotified += OnTurn;
+        try
+        {
+            rig.Backend.ScreenSize = new System.Numerics.Vector2(960, 540);
+            rig.Run(0.1f);
+            rig.Backend.ScreenSize = new System.Numerics.Vector2(540, 960);
+            rig.Run(0.1f);
+        }
+        finally { Vandril.Quilby.Shell.Screens.SceneControllerBase.OrientationNotified -= OnTurn; }
+
+        Assert.Equal([ScreenOrientation.LandscapeLeft, ScreenOrientation.Portrait], heard);
+    }
 }
