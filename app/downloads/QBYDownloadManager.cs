@@ -3,6 +3,7 @@ using Vandril.Corvex.FileManagement;
 using Vandril.Corvex.Singletons;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
+using Vandril.Quilby.Shell.Toasts;
 
 namespace Vandril.Quilby.Downloads;
 
@@ -61,8 +62,8 @@ public sealed class QBYDownloadManager : Component
         set => _archivePassword = value;
     }
 
-    /// <summary>Shows the "Download Concluído!" toast; set by the shell.</summary>
-    public Action? ShowDownloadFinishedToast { get; set; }
+    /// <summary>Shows the "Download Concluído!" toast after a package is in place; tests count it instead.</summary>
+    public Action? ShowDownloadFinishedToast { get; set; } = () => QBYToast.ShowDownloadFinishedToast();
 
     /// <summary>Logs an analytics event with one text parameter; set by the shell to the analytics service.</summary>
     public Action<string, string?>? LogAnalyticsEvent { get; set; }
