@@ -13,6 +13,9 @@ public static class FirebaseServices
 
     public static void Install(IFirebasePlatform platform) => _platform = platform ?? throw new ArgumentNullException(nameof(platform));
 
+    /// <summary>Takes the platform away again (tests, so that one test's event file is not written by the next).</summary>
+    internal static void Uninstall() => _platform = null;
+
     /// <summary>The installed platform, or null when the host installed none.</summary>
     public static IFirebasePlatform? Platform => _platform;
 

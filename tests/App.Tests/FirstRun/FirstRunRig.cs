@@ -102,6 +102,7 @@ internal sealed class FirstRunRig : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        Vandril.Quilby.Services.Analytics.FirebaseServices.Uninstall();
         StartupServices.Current = new StartupServices();
         Application.Platform = _platform;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
