@@ -1,6 +1,7 @@
 using System.Text.Json;
 using FirebaseManagement;
 using Quilbyland.Engine;
+using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Tests.Analytics.Support;
 
 namespace Vandril.Quilby.Tests.Analytics;
@@ -52,6 +53,21 @@ public sealed class FirebaseManagerTests(DemoService demo) : IClassFixture<DemoS
         Assert.Equal("Tulia \"e\" amigos", lines[0].GetProperty("parameter").GetString());
         Assert.Equal(2.5, lines[1].GetProperty("parameter").GetDouble());
         Assert.Equal(7, lines[2].GetProperty("parameter").GetInt32());
+    }
+
+    [Fact]
+    public void Asking_for_a_download_records_its_event_with_the_subtitle()
+    {
+        using var rig = Rig();
+        InitAndWait(rig);
+        var book = new ComicBook { content_id = "qbl-tulia-01", subtitle = "Tulia e o Dia do Avesso" };
+
+        book.Download();
+        book.CancelDownload();
+
+        var line = Line(Assert.Single(rig.EventLines));
+        Assert.Equal(ComicBook.DOWNLOAD_EVENT, line.GetProperty("event").GetString());
+        Assert.Equal("Tulia e o Dia do Avesso", line.GetProperty("parameter").GetString());
     }
 
     [Fact]
