@@ -1,4 +1,5 @@
 using System.Numerics;
+using FirebaseManagement;
 using Quilbyland.Engine;
 using Vandril.Corvex.TextureDownloader;
 using Vandril.Quilby.Browse.Downloads;
@@ -61,6 +62,7 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
         QBYNavigator.RegisterScene(Constants.Scenes.COMICBOOK_DETAILS_SCENE, this, true);
         SetupInterface();
         samplesListAdapter.Show(comicBook);
+        FirebaseManager.Instance.LogEvent(AnalyticsEvents.OPEN_COMIC_BOOK_DETAILS, comicBook.subtitle ?? "");
     }
 
     // A closed screen must not hear the next screen's cover: its widgets are gone.
@@ -133,6 +135,7 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
                 }
                 ComicBookManager.Instance.RegisterComicBookView(book);
                 OpenReaderOn(book);
+                FirebaseManager.Instance.LogEvent(AnalyticsEvents.OPEN_COMIC_BOOK_READER, book.subtitle ?? "");
                 return;
             }
             DownloadProgressScene.Download(book, () =>
@@ -161,6 +164,7 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
     {
         if (_coverSprite == null) return;
         CoverPreview.Open(parts.Canvas, _coverSprite);
+        FirebaseManager.Instance.LogEvent(AnalyticsEvents.OPEN_COMIC_BOOK_COVER, comicBook?.subtitle ?? "");
     }
 
     public void OnBackButtonPressed() => QBYNavigator.DismissModalView();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using FirebaseManagement;
 using Quilbyland.Engine;
 using Vandril.Quilby.Browse.Layout;
 using Vandril.Quilby.Browse.Scrolling;
@@ -35,10 +36,11 @@ public sealed class InternalSamplesSceneController : SceneControllerBase, IQBYSc
     {
         var samples = QBYNavigator.loadObject switch
         {
-            KeyValuePair<ComicBook, int> book => (book.Value, book.Key.GetSamplesData(true)),
-            KeyValuePair<WebToon, int> webToon => (webToon.Value, webToon.Key.GetSamplesData(true)),
+            KeyValuePair<ComicBook, int> book => (book.Value, book.Key.GetSamplesData(true), AnalyticsEvents.OPEN_COMIC_BOOK_PREVIEW, book.Key.subtitle),
+            KeyValuePair<WebToon, int> webToon => (webToon.Value, webToon.Key.GetSamplesData(true), AnalyticsEvents.OPEN_WEBTOON_PREVIEW, webToon.Key.subtitle),
             _ => throw new ArgumentException("loadObject is not valid"),
         };
+        FirebaseManager.Instance.LogEvent(samples.Item3, samples.Item4 ?? "");
         index = samples.Item1;
         QBYNavigator.RegisterScene(Constants.Scenes.INTERNAL_SAMPLES_PAGE_SCENE, this, true);
         var side = (int)((sceneCanvasRT.Size.X - PageSize.X) / 2);

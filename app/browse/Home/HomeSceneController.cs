@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using FirebaseManagement;
 using Quilbyland.Engine;
 using Vandril.Quilby.Browse.Carousel;
 using Vandril.Quilby.Browse.Rows;
@@ -63,6 +64,7 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
         EnableCarousel();
         if (!string.IsNullOrEmpty(ComicBookContentID)) OpenComicBookWithContentID(ComicBookContentID);
         else if (!string.IsNullOrEmpty(WebToonContentID)) OpenWebToonWithContentID(WebToonContentID);
+        else if (!FirebaseManager.Instance.HasRequestedNotificationPermission()) FirebaseManager.Instance.RequestNotificationPermission();
     }
 
     protected override void OnDestroyed()

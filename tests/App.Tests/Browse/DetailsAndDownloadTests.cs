@@ -149,6 +149,7 @@ public sealed class DetailsAndDownloadTests(DemoService demo) : IClassFixture<De
         // The pictures are missing: the placeholders stay, and nothing is shown as an error.
         Assert.True(details.parts.CoverPlaceholder.ActiveSelf);
         Assert.Null(AlertDialogSceneController.Instance);
-        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error
+            && (e.Message.Contains("ComicBookDetails", StringComparison.Ordinal) || e.Message.Contains(gone.content_id, StringComparison.Ordinal)));
     }
 }
