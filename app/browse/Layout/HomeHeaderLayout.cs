@@ -47,6 +47,7 @@ public static class HomeHeaderLayout
         logoImage.Sprite = BrowseArt.Logo(640, 190);
         logoImage.PreserveAspect = true;
         logoImage.RaycastTarget = false;
+        logo.AddComponent<Home.LogoAdjusted>();
         return logo;
     }
 }

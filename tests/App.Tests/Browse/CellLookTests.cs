@@ -63,4 +63,18 @@ public class CellLookTests
         Assert.Null(cell.CoverFileName);
         foreach (var root in rig.Engine.Scenes.PersistentScene.RootObjects.ToArray()) GameObject.DestroyImmediate(root);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(40f, -80f)] // 40 pixels at half scale are 80 canvas units
+    public void The_home_logo_moves_down_by_the_lower_safe_inset(float insetPixels, float expectedMove)
+    {
+        using var rig = new BrowseRig();
+        rig.Engine.Display.SafeAreaInsets = new SafeAreaInsets(0, insetPixels, 0, 0);
+        GameObject? logo = null;
+        rig.LoadCanvas("Header", canvas => logo = HomeHeaderLayout.Build(canvas));
+        rig.Frames(2);
+
+        Assert.Equal(-6f + expectedMove, logo!.Transform.AnchoredPosition.Y, 0.01f);
+    }
 }
