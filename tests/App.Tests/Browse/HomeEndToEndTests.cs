@@ -54,6 +54,7 @@ public sealed class HomeEndToEndTests(DemoService demo) : IClassFixture<DemoServ
         using (var http = new HttpClient()) size = (await http.GetByteArrayAsync(book.GetDownloadURL())).LongLength;
         demo.Service.Faults.Set(ContentPathsFor(book), new DemoFault { StallAfterBytes = size / 2, StallLimit = TimeSpan.FromSeconds(1), Times = 1 });
         var seen = new List<string>();
+        var buttonSeen = new List<string>();
         app.TapVisible(details.parts.ReadButton.GameObject);
         app.PumpUntil(() => DownloadProgressSceneController.Instance != null, "the overlay");
         var overlay = DownloadProgressSceneController.Instance!;
@@ -61,13 +62,20 @@ public sealed class HomeEndToEndTests(DemoService demo) : IClassFixture<DemoServ
         app.PumpUntil(() =>
         {
             if (overlay.IsAlive) seen.Add(Shown(overlay.percentageLabel));
+            if (details.downloadButton.percentageLabel!.GameObject.ActiveSelf) buttonSeen.Add(Shown(details.downloadButton.percentageLabel));
             return File.Exists(manifest);
         }, "manifest.json", seconds: 120);
         Assert.Contains("0%", seen);
         Assert.Contains(seen, s => s != "0%" && int.Parse(s.TrimEnd('%')) > 0);
 
+        // The details screen's button followed the overlay's download: a percentage on the way, full at the end.
+        Assert.Contains(buttonSeen, s => s != "0%");
+        app.Run(0.2f);
+        Assert.Equal(100f, details.downloadButton.downloadFillSlider.value);
+        Assert.False(details.downloadButton.percentageLabel!.GameObject.ActiveSelf);
+
         // Closes a second after the package arrived (and a short fade).
-        app.Run(0.8f);
+        app.Run(0.6f);
         Assert.True(overlay.IsAlive && !overlay.IsHiding);
         app.PumpUntil(() => !overlay.IsAlive, "the overlay to close", seconds: 5);
         Assert.Contains(log.Entries, e => e.Message.Contains("reader is not part of this build", StringComparison.Ordinal));
