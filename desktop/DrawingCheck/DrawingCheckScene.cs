@@ -19,6 +19,9 @@ public static class DrawingCheckScene
     /// <summary>The stencil value the marked parts of the page write.</summary>
     public const int MarkValue = 2;
 
+    /// <summary>The stencil value the paper under everything writes.</summary>
+    public const int PaperMarkValue = 3;
+
     private static readonly Color Paper = Color.FromRgb(255, 248, 231);
     private static readonly Color Ink = Color.FromRgb(34, 34, 51);
     private static readonly Color Brand = Color.FromRgb(59, 110, 214);
@@ -32,6 +35,8 @@ public static class DrawingCheckScene
         root.AddComponent<Canvas>().MatchWidthOrHeight = 1;
         var page = Box(root.Transform, "Page", Paper);
         page.Transform.StretchToParent();
+        // The paper writes another value, so the masks below are cut into a stencil that already holds writes.
+        page.StencilWrite = PaperMarkValue;
 
         var title = Band(page.Transform, "Title", 0, 150, Brand);
         Label(title, "Quilbyland — Galeria", 64, Color.White, bold: true, center: true);
