@@ -55,6 +55,8 @@ public sealed class ReaderListAdapter : Component
             // The wheel zooms the page under it; it must not also turn pages.
             scrollRect.ScrollSensitivity = 0;
             scrollRect.MovementType = MovementType.Elastic;
+            // One swipe turns at most one page: without a glide the list snaps to the page nearest the middle.
+            scrollRect.Inertia = false;
         }
         Instance = this;
         ReaderPage.gestureHandled += OnGestureHandled;
