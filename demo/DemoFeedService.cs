@@ -35,6 +35,9 @@ public sealed class DemoFeedService : IAsyncDisposable
     /// <summary>The settings it was started with, with the feed and content host roots pointing at this service.</summary>
     public QuilbySettings Settings { get; }
 
+    /// <summary>The request targets received, for tests that check which addresses a client asks for.</summary>
+    public RequestJournal Requests => _state.Requests;
+
     /// <summary>Faults to inject per path.</summary>
     public FaultKnobs Faults => _state.Faults;
 
@@ -66,6 +69,11 @@ public sealed class DemoFeedService : IAsyncDisposable
         // The hosting layer logs full request addresses, query included, and video queries carry the API key.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         var app = builder.Build();
+        app.Use((context, next) =>
+        {
+            state.Requests.Record(context);
+            return next(context);
+        });
         app.UseMiddleware<ErrorMiddleware>();
         if (options.LogRequests) app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<FaultMiddleware>(state.Faults);

@@ -51,7 +51,11 @@ public sealed class DesktopHost(DesktopOptions options)
         {
             Log.Info($"{Application.ProductName} {Application.Version} starting; data in \"{Application.PersistentDataPath}\".");
             if (options.DeepLink != null) Log.Info("Opened with a deep link; links are handled once the app's screens are in.");
-            return RunEngine(steps);
+            FeedConnection feed;
+            try { feed = FeedConnection.Open(options.FeedRoot); }
+            catch (Config.SettingsException e) { return Fail(ExitCodes.Usage, e.Message); }
+            catch (IOException e) { return Fail(ExitCodes.StartFailed, $"The demo feed service did not start: {e.Message}"); }
+            using (feed) return RunEngine(steps);
         }
         finally
         {

@@ -15,6 +15,9 @@ public sealed record DemoFault
     /// <summary>Answer 200 with a body that is not JSON.</summary>
     public bool NotJson { get; init; }
 
+    /// <summary>Answer 200 with this JSON text instead of the real answer (for clients' handling of odd answers).</summary>
+    public string? Body { get; init; }
+
     /// <summary>Announce the full length but send only the first half of the body, then close the connection.</summary>
     public bool CutShort { get; init; }
 

@@ -15,6 +15,7 @@ internal sealed class DemoState(QuilbySettings settings, int pageSize, FaultKnob
     public QuilbySettings Settings { get; } = settings;
     public int PageSize { get; } = pageSize;
     public FaultKnobs Faults { get; } = faults;
+    public RequestJournal Requests { get; } = new();
     public volatile bool Development;
 
     public ContentService Content => _content ?? throw new InvalidOperationException("The demo service is still starting.");

@@ -36,6 +36,12 @@ internal sealed class FaultMiddleware(RequestDelegate next, FaultKnobs knobs)
             await context.Response.WriteAsync("<html><body>Servi\u00e7o em manuten\u00e7\u00e3o</body></html>");
             return;
         }
+        if (fault.Body is { } json)
+        {
+            context.Response.ContentType = "application/json; charset=utf-8";
+            await context.Response.WriteAsync(json);
+            return;
+        }
         if (!fault.CutShort && fault.StallAfterBytes == null)
         {
             await next(context);

@@ -1,0 +1,4 @@
+namespace Vandril.Quilby.Core.BackEnd;
+
+/// <summary>A page of <see cref="BrandSection"/> records.</summary>
+public sealed class BrandSectionFeed : Feed<BrandSection>;
