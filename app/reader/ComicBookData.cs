@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Quilbyland.Engine;
+using Vandril.Quilby.Core.BackEnd;
 
 namespace Vandril.Quilby.Reader;
 
@@ -12,7 +13,7 @@ namespace Vandril.Quilby.Reader;
 /// </summary>
 public sealed class ComicBookData
 {
-    public const string MANIFEST_FILENAME = "manifest.json";
+    public const string MANIFEST_FILENAME = ComicBook.MANIFEST_FILENAME;
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {

@@ -14,6 +14,8 @@ public static class Program
     private static readonly Dictionary<string, Suite> Suites = new(StringComparer.OrdinalIgnoreCase)
     {
         ["list"] = new("Recycling list: per-frame cost with 1,000 and 1,000,000 items", ListBenchmarks.RunQuick, [typeof(ListBenchmarks)]),
+        ["reader"] = new("Comic book reader: page turn beside Skia decoding, texture memory over a 200-page book read twice",
+            Reader.ReaderPagingBenchmarks.RunQuick, [typeof(Reader.ReaderPagingBenchmarks)]),
     };
 
     public static int Main(string[] args)
