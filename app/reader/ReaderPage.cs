@@ -12,7 +12,7 @@ namespace Vandril.Quilby.Reader;
 /// it tells the screen to hide its controls; when the fingers lift, the page settles within its limits
 /// with short animations. Only the selected page (the one in the middle of the list) reacts.
 /// </summary>
-public sealed class ReaderPage : Component
+public sealed class ReaderPage : Component, ILayoutController
 {
     public delegate void OnGestureHandled();
     public delegate void OnGestureEnded();
@@ -171,8 +171,11 @@ public sealed class ReaderPage : Component
         _fittedFor = Transform.Size;
     }
 
-    // The window can be resized on the desktop: fit again when the cell changed size.
-    protected override void LateUpdate()
+    /// <summary>
+    /// Fits again whenever the cell's size changed: the list places a cell after binding it, and the window
+    /// can be resized. Runs in the layout pass before the image is laid out, so no frame shows a stale fit.
+    /// </summary>
+    public void ApplyLayout()
     {
         if (index < 0 || Transform.Size == _fittedFor) return;
         Fit(texture != null ? (float)texture.Width / texture.Height : PLACEHOLDER_ASPECT);

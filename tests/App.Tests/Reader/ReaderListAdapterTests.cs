@@ -51,6 +51,8 @@ public sealed class ReaderListAdapterTests : IDisposable, IReaderScreen
         Assert.True(_list.GetCurrentPage()!.IsSelected);
         Assert.Single(_list.listView!.BoundCells, c => c is ReaderCellViewsHolder { page.IsSelected: true });
         Assert.Equal(start == 0 ? [] : [start], _reported);
+        Assert.Equal(new Vector2(1080, 1620), _list.GetCurrentPage()!.pageIMG!.Transform.Rect.Size); // one page fills the screen's width
+
     }
 
     [Fact]
