@@ -36,7 +36,7 @@ public sealed class ReaderListAdapter : Component
 
     public int PageCount => Data?.Count ?? 0;
 
-    /// <summary>First set-up step: the list is switched on and each cell sized to one screen.</summary>
+    /// <summary>First set-up step: the list is switched on and each cell sized to one screen (again whenever the screen changes size).</summary>
     public void LateAwake(ComicBookData data)
     {
         comicBookData = data;
@@ -66,6 +66,8 @@ public sealed class ReaderListAdapter : Component
     public void LateStart()
     {
         if (comicBookData == null || listView == null) return;
+        // The first step may have run before the screen's first layout, when its size was not known yet.
+        SizeCellsToViewport();
         Data = new ListItems<string>();
         listView.Items = Data;
         Data.AddRange(comicBookData.files ?? []);
@@ -125,7 +127,8 @@ public sealed class ReaderListAdapter : Component
         if (listView != null && IsInitialized && listView.ViewportLength > 0 && listView.DefaultItemSize != listView.ViewportLength)
         {
             // The window was resized: a page stays one screen wide, and the page shown stays shown.
-            var shown = middleVHItemIndex;
+            // Pages start at whole multiples of the old page width.
+            var shown = listView.DefaultItemSize > 0 ? (int)MathF.Round(listView.ScrollOffset / listView.DefaultItemSize) : 0;
             SizeCellsToViewport();
             MoveToPage(shown, animated: false);
         }
