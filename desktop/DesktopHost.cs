@@ -1,6 +1,8 @@
+using Quilbyland.Desktop.DialogCheck;
 using Quilbyland.Desktop.DrawingCheck;
 using Quilbyland.Desktop.Gallery;
 using Quilbyland.Engine;
+using Vandril.Quilby;
 
 namespace Quilbyland.Desktop;
 
@@ -12,7 +14,7 @@ namespace Quilbyland.Desktop;
 public sealed class DesktopHost(DesktopOptions options)
 {
     /// <summary>The scene opened when the command line names none.</summary>
-    public const string FirstScene = ToolkitGallery.SceneName;
+    public const string FirstScene = QuilbylandApp.START_SCENE;
 
     /// <summary>A log file beyond this size is set aside (as .1) when the program starts.</summary>
     public const long LogRotationBytes = 5 * 1024 * 1024;
@@ -84,11 +86,16 @@ public sealed class DesktopHost(DesktopOptions options)
         }
 
         using var engine = new Engine.Engine(backend);
+        if (backend is RaylibBackend) engine.Audio = OpenAudio();
         DrawingCheckScene.Register(engine.Scenes);
         ToolkitGallery.Register(engine);
+        QuilbylandApp.RegisterScenes(engine);
+        DialogCheckScene.Register(engine.Scenes);
         var first = options.Scene ?? FirstScene;
         if (!engine.Scenes.IsRegistered(first))
             return Fail(ExitCodes.Usage, $"No scene is called \"{first}\". Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}.");
+        // The check pages bring their own event system; the app's screens share one for the whole run.
+        if (first is not (ToolkitGallery.SceneName or DrawingCheckScene.Name)) QuilbylandApp.InstallServices(engine);
         engine.Scenes.LoadScene(first);
 
         var window = backend as RaylibBackend;
@@ -106,11 +113,22 @@ public sealed class DesktopHost(DesktopOptions options)
         }
     }
 
+    private static IAudioDevice OpenAudio()
+    {
+        try { return new RaylibAudioDevice(); }
+        catch (Exception e) when (e is DllNotFoundException or InvalidOperationException)
+        {
+            Log.Warning($"No sound: {e.Message}");
+            return new SilentAudioDevice();
+        }
+    }
+
     /// <summary>One real frame in the window, at the frame rate the engine asks for.</summary>
     private void WindowFrame(Engine.Engine engine, RaylibBackend window)
     {
         if (_quit || window.CloseRequested) throw new AutomationException("The window was closed.");
         window.TargetFrameRate = engine.Time.TargetFrameRate;
+        PortraitWindow.Keep();
         engine.RunFrame();
     }
 

@@ -53,6 +53,18 @@ public sealed class Engine : IDisposable
     public FrameTaskScheduler Tasks { get; }
     public TweenEngine Tweens { get; }
 
+    /// <summary>Where clips are heard: silent until the host installs a real device.</summary>
+    public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
+
+    private SettingsStore? _settings;
+
+    /// <summary>The persistent settings store of the app, opened in the data folder on first use.</summary>
+    public SettingsStore Settings
+    {
+        get => _settings ??= new SettingsStore(Application.PersistentDataPath);
+        set => _settings = value;
+    }
+
     /// <summary>The UI event system registers itself here to turn input into pointer events.</summary>
     public IPointerInputModule? PointerInput { get; set; }
 
@@ -110,6 +122,7 @@ public sealed class Engine : IDisposable
         ForEachLive(static c => c.Update(), "Update");
         Tasks.RunFrame();
         Tweens.RunFrame();
+        Guard(() => Audio.Update(Time.UnscaledDeltaTime), "Audio");
         ForEachLive(static c => c.LateUpdate(), "LateUpdate");
 
         LayoutAndDraw();
@@ -467,6 +480,7 @@ public sealed class Engine : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Audio.Dispose();
         Backend.Dispose();
         if (_current == this) _current = null;
     }

@@ -18,7 +18,7 @@ public sealed class CommandLineTests : IDisposable
     public void A_headless_script_drives_the_first_scene_and_exits_cleanly()
     {
         var tree = Path.Combine(_folder, "tree.json");
-        var run = Run($"wait-scene gallery 5\ntap text \"Baixar\"\ndump \"{tree}\"");
+        var run = Run($"wait-scene gallery 5\ntap text \"Baixar\"\ndump \"{tree}\"", "--scene", "gallery");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Script passed (3 steps)", run.Output);
         Assert.Equal(540, TreeDump.Load(tree).ScreenWidth);
@@ -27,14 +27,14 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void A_failing_step_exits_with_one_and_names_its_line_and_text()
     {
-        var run = Run("wait-scene gallery 5\n# then\ntap text \"Nada disso\"\nwait 1");
+        var run = Run("wait-scene gallery 5\n# then\ntap text \"Nada disso\"\nwait 1", "--scene", "gallery");
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("Script failed at line 3: tap text \"Nada disso\"", run.Errors);
     }
 
     [Theory]
     [InlineData("wait 1\nwait depois", new string[0], "Line 2")]
-    [InlineData("wait 1", new[] { "--scene", "nenhuma" }, "Scenes: drawing-check, gallery")]
+    [InlineData("wait 1", new[] { "--scene", "nenhuma" }, "No scene is called \"nenhuma\"")]
     [InlineData("wait 1", new[] { "--feed", "ftp://example.org" }, "http:// or https://")]
     public void Bad_input_exits_with_two_and_says_why(string script, string[] more, string message)
     {

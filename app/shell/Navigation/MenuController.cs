@@ -1,0 +1,95 @@
+using Quilbyland.Engine;
+using Vandril.Corvex.Device;
+
+namespace Vandril.Quilby.Shell.Navigation;
+
+/// <summary>
+/// The bottom menu of the home screen: four tabs (home, search, library, settings) that swap the area
+/// above it without loading scenes. The chosen tab's icon is full white, the others dimmed.
+/// </summary>
+public sealed class MenuController : Component
+{
+    public static readonly Color DIMMED_COLOR = new(1f, 1f, 1f, 75f / 255f);
+
+    /// <summary>Layout resources of the tab screens, by option (home has none: it is the home content).</summary>
+    public static readonly IReadOnlyDictionary<MenuOptions, string> TAB_LAYOUTS = new Dictionary<MenuOptions, string>
+    {
+        [MenuOptions.Search] = "Tabs/SearchTab",
+        [MenuOptions.Library] = "Tabs/LibraryTab",
+        [MenuOptions.Settings] = "Tabs/SettingsTab",
+    };
+
+    public static MenuController? Instance { get; private set; }
+
+    public Button homeButton = null!, searchButton = null!, libraryButton = null!, settingsButton = null!;
+    public Image homeIcon = null!, searchIcon = null!, libraryIcon = null!, settingsIcon = null!;
+    public RectTransform screensContainer = null!;
+    public GameObject homeContent = null!;
+
+    /// <summary>The home screen the menu serves (its carousel and lists).</summary>
+    public IHomeScreenHooks? home;
+
+    private GameObject? _currentTabScreen;
+
+    public GameObject? CurrentTabScreen => _currentTabScreen is { IsAlive: true } tab ? tab : null;
+
+    public MenuOptions Selected { get; private set; } = MenuOptions.Home;
+
+    private IEnumerable<Image> Icons => [homeIcon, searchIcon, libraryIcon, settingsIcon];
+
+    protected override void Awake()
+    {
+        Instance = this;
+        homeButton.OnClick.AddListener(GoToHome);
+        searchButton.OnClick.AddListener(() => OnOptionWasSelected(MenuOptions.Search, searchIcon));
+        libraryButton.OnClick.AddListener(() => OnOptionWasSelected(MenuOptions.Library, libraryIcon));
+        settingsButton.OnClick.AddListener(GoToSettings);
+    }
+
+    protected override void Start()
+    {
+        Highlight(homeIcon);
+        // Phones with a notch or rounded corners have less safe height than screen height.
+        if (!DeviceInfo.isTablet() && SafeAreaHeight() < Engine.ScreenSize.Y)
+            Transform.AnchoredPosition -= new System.Numerics.Vector2(0, 90);
+    }
+
+    /// <summary>The safe area's height in pixels; the desktop window has no cut-outs.</summary>
+    public static Func<float>? SafeAreaHeightSource { get; set; }
+
+    private float SafeAreaHeight() => SafeAreaHeightSource?.Invoke() ?? Engine.ScreenSize.Y;
+
+    public void GoToHome() => OnOptionWasSelected(MenuOptions.Home, homeIcon);
+
+    public void GoToSettings() => OnOptionWasSelected(MenuOptions.Settings, settingsIcon);
+
+    public void OnOptionWasSelected(MenuOptions option, Image buttonIMG)
+    {
+        if (_currentTabScreen is { IsAlive: true } old) Destroy(old);
+        _currentTabScreen = null;
+        Selected = option;
+        QBYNavigator.menuOptions = option;
+        if (option == MenuOptions.Home) Guard(() => home?.EnableCarousel());
+        else _currentTabScreen = Resources.Instantiate(TAB_LAYOUTS[option], screensContainer);
+        Guard(() => home?.ResetListAdaptersPositions());
+        homeContent.SetActive(option == MenuOptions.Home);
+        Highlight(buttonIMG);
+    }
+
+    private void Highlight(Image selected)
+    {
+        foreach (var icon in Icons) icon.Color = DIMMED_COLOR;
+        selected.Color = Color.White;
+    }
+
+    private static void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, "Bottom menu"); }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

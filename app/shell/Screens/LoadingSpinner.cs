@@ -1,0 +1,46 @@
+using System.Numerics;
+using Quilbyland.Engine;
+using static Vandril.Quilby.Shell.Screens.ShellLayout;
+
+namespace Vandril.Quilby.Shell.Screens;
+
+/// <summary>The one loading spinner: not a scene, it stays over screen changes until hidden.</summary>
+public static class LoadingSpinner
+{
+    public const string LAYOUT_PATH = "UI/LoadingSpinner";
+
+    /// <summary>Shows the spinner unless one is shown (or still fading out, which it then stops doing).</summary>
+    public static void Show()
+    {
+        if (LoadingSpinnerSceneController.Instance is { IsAlive: true, IsHiding: false }) return;
+        if (LoadingSpinnerSceneController.Instance is { IsAlive: true } fading) GameObject.DestroyImmediate(fading.GameObject);
+        if (!Resources.Exists(LAYOUT_PATH)) Resources.Register(LAYOUT_PATH, Layout);
+        var go = Resources.Instantiate(LAYOUT_PATH);
+        GameObject.DontDestroyOnLoad(go);
+        LoadingSpinnerSceneController.Instance = go.GetComponent<LoadingSpinnerSceneController>();
+    }
+
+    public static void Hide()
+    {
+        if (LoadingSpinnerSceneController.Instance is { IsAlive: true } shown) shown.Hide();
+    }
+
+    public static bool IsShown => LoadingSpinnerSceneController.Instance is { IsAlive: true, IsHiding: false };
+
+    private static GameObject Layout(RectTransform? parent)
+    {
+        var root = ShellLayout.Canvas("LoadingSpinner", sortingOrder: 90, parent);
+        var overlayGo = Stretched("Overlay", root.Transform);
+        var overlay = overlayGo.AddComponent<CanvasGroup>();
+        var tint = AddImage(overlayGo, new Color(0.08f, 0.05f, 0.16f, 0.5f), raycastTarget: true);
+        var disc = Box("Disc", overlayGo.Transform, new Vector2(240, 240), new Vector2(0.5f, 0.5f));
+        AddImage(disc, Cream, ShellSprites.Disc());
+        var ring = Box("Spinner", disc.Transform, new Vector2(180, 180), new Vector2(0.5f, 0.5f));
+        AddImage(ring, SkyDeep, ShellSprites.Arc());
+        var controller = root.AddComponent<LoadingSpinnerSceneController>();
+        controller.overlay = overlay;
+        controller.tint = tint;
+        controller.spinner = ring;
+        return root;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Quilbyland.Engine;
+
+/// <summary>The screen orientations a platform reports and a program may ask for.</summary>
+public enum ScreenOrientation
+{
+    Portrait,
+    PortraitUpsideDown,
+    LandscapeLeft,
+    LandscapeRight,
+    AutoRotation,
+}
