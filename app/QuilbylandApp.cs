@@ -1,6 +1,7 @@
 using Quilbyland.Engine;
 using Vandril.Corvex.Navigation;
 using Vandril.Quilby.Core;
+using Vandril.Quilby.Reader;
 using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Shell.Startup;
@@ -23,6 +24,7 @@ public static class QuilbylandApp
         scenes.Register(Constants.Scenes.SPLASHSCREEN_SCENE, SplashLayout.Build);
         scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellLayout.Build);
         scenes.Register(Constants.Scenes.ALERT_DIALOG_SCENE, AlertDialogLayout.Build);
+        scenes.Register(Constants.Scenes.COMICBOOK_READER_SCENE, ReaderLayout.Build);
         if (!scenes.IsRegistered(Constants.Scenes.ONBOARDING_SCENE))
             scenes.Register(Constants.Scenes.ONBOARDING_SCENE, BuildOnboardingStandIn);
     }
