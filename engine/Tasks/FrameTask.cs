@@ -48,6 +48,8 @@ public sealed class FrameTask : IFrameWait
                 Stop();
                 return;
             }
+            // The routine may have stopped its own task while it ran.
+            if (!IsRunning) return;
             if (!moved)
             {
                 _stack.Pop();

@@ -1,5 +1,6 @@
 using Quilbyland.Engine;
 using Vandril.Quilby.Core.BackEnd;
+using Vandril.Quilby.Core.Performance;
 
 namespace Vandril.Quilby.Shell.Startup;
 
@@ -16,7 +17,7 @@ public sealed class StartupServices
     public Action LoadEnvironment { get; set; } = () => EnvironmentVars.Instance.LoadVariables();
     public Action LoadVideoProgress { get; set; } = Missing("video progress store");
     public Action<float, int, bool> SetPerformanceMode { get; set; } = (_, _, _) => Missing("display performance mode")();
-    public Action<int> DeleteUnusedFiles { get; set; } = _ => Missing("leftover archive clean-up")();
+    public Action<int> DeleteUnusedFiles { get; set; } = CacheManagementHelper.DeleteUnnusedFiles;
     public Action StartAnalytics { get; set; } = Missing("analytics");
     public Action StartAdvertising { get; set; } = Missing("advertising");
 

@@ -214,6 +214,23 @@ public sealed class StartupTests : IDisposable
         _rig.Frame();
         Assert.Equal(1, dismissed);
     }
+
+    [Fact]
+    public void A_start_removes_leftover_archives_and_keeps_packages()
+    {
+        StartupServices.Current = new StartupServices { DeleteUnusedFiles = new StartupServices().DeleteUnusedFiles };
+        var resources = Path.Combine(Application.PersistentDataPath, "Resources");
+        Directory.CreateDirectory(Path.Combine(resources, "qbl-tulia-01"));
+        File.WriteAllText(Path.Combine(resources, "qbl-tulia-01", "manifest.json"), "{}");
+        File.WriteAllText(Path.Combine(resources, "qbl-tulia-02.zip"), "interrupted download");
+
+        StartSplash();
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (File.Exists(Path.Combine(resources, "qbl-tulia-02.zip")) && DateTime.UtcNow < deadline) Thread.Sleep(10);
+
+        Assert.False(File.Exists(Path.Combine(resources, "qbl-tulia-02.zip")));
+        Assert.True(File.Exists(Path.Combine(resources, "qbl-tulia-01", "manifest.json")));
+    }
 }
 
 public sealed class AppLogoTests : IDisposable

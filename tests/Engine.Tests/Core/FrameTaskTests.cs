@@ -108,4 +108,25 @@ public sealed class FrameTaskTests : IDisposable
         Assert.Equal(before, ticks);
         Assert.Equal(0, _t.Engine.Tasks.Count);
     }
+
+    [Fact]
+    public void A_task_that_stops_itself_ends_quietly()
+    {
+        using var log = Log.Capture();
+        FrameTask? self = null;
+        var after = false;
+        IEnumerator Routine()
+        {
+            yield return null;
+            self!.Stop();
+            yield return null;
+            after = true;
+        }
+        self = _host.StartCoroutine(Routine());
+        _t.Frame(Dt);
+        _t.Frame(Dt);
+        Assert.False(self.IsRunning);
+        Assert.False(after);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
 }

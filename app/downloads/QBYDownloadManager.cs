@@ -1,0 +1,246 @@
+using Quilbyland.Engine;
+using Vandril.Corvex.FileManagement;
+using Vandril.Corvex.Singletons;
+using Vandril.Quilby.Core;
+using Vandril.Quilby.Core.BackEnd;
+
+namespace Vandril.Quilby.Downloads;
+
+/// <summary>
+/// The process-wide package queue. Packages wait in a first-in first-out queue; on each fixed tick at
+/// most one starts, while fewer than <see cref="maxConcurrentDownloads"/> run. A failed attempt goes
+/// back to the tail of the queue until <see cref="maxRetryAttempts"/> retries are spent. Five events
+/// tell every listener what happens; a worker is always taken out of the running list before its event
+/// is raised, and each listener runs in its own guard, so a failing listener can neither leave a package
+/// "downloading" forever nor keep the event from the listeners after it.
+/// </summary>
+public sealed class QBYDownloadManager : Component
+{
+    public const string LAYOUT = "Managers/QBYDownloadManager";
+    public const string HOST_NAME = "@QBYDownloadManager";
+    public const string DOWNLOADED_WEBTOONS = "DOWNLOADED_WEBTOONS";
+
+    private static readonly StoredRecordList<WebToon> DownloadedWebToons = new(DOWNLOADED_WEBTOONS, w => w.content_id, FeedJson.Options);
+
+    public DynamicPrefsList? _comickBookList;
+
+    public int maxConcurrentDownloads = 5;
+    public int maxRetryAttempts = 2;
+
+    private readonly List<QBYDownload> downloadQueue = [];
+    private readonly List<QBYDownloadWorker> workers = [];
+
+    // Cancelled workers whose transfer or unpack has not ended yet: their package may not start again
+    // until they are settled, so that two workers never touch one archive or one folder.
+    private readonly List<QBYDownloadWorker> _settling = [];
+
+    public static event Action<QBYDownload>? downloadStarted;
+    public static event Action<QBYDownload, float>? downloadProgress;
+    public static event Action<QBYDownload>? downloadSuccess;
+    public static event Action<QBYDownload>? downloadCanceled;
+    public static event Action<QBYDownload>? downloadFailed;
+
+    public static QBYDownloadManager Instance
+    {
+        get
+        {
+            if (!Resources.Exists(LAYOUT)) Resources.Register(LAYOUT, BuildLayout);
+            return SingleInstance<QBYDownloadManager>.CreateFromLayout(LAYOUT, HOST_NAME, static m => m.Setup());
+        }
+    }
+
+    private string? _archivePassword;
+
+    /// <summary>
+    /// The archive password of every package: a setting of the app (the installed settings' value unless
+    /// set here), never logged or shown.
+    /// </summary>
+    public string? ArchivePassword
+    {
+        private get => _archivePassword ?? AppSettings.Current.ArchivePassword;
+        set => _archivePassword = value;
+    }
+
+    /// <summary>Shows the "Download Concluído!" toast; set by the shell.</summary>
+    public Action? ShowDownloadFinishedToast { get; set; }
+
+    /// <summary>Logs an analytics event with one text parameter; set by the shell to the analytics service.</summary>
+    public Action<string, string?>? LogAnalyticsEvent { get; set; }
+
+    /// <summary>The persisted list of downloaded comic books.</summary>
+    public DynamicPrefsList ComickBookList => _comickBookList ??= GetComponent<DynamicPrefsList>() ?? AddComponent<DynamicPrefsList>();
+
+    /// <summary>Packages waiting to start, in order.</summary>
+    public IReadOnlyList<QBYDownload> QueuedDownloads => downloadQueue;
+
+    /// <summary>Packages running now.</summary>
+    public IReadOnlyList<QBYDownloadWorker> Workers => workers;
+
+    /// <summary>
+    /// Asks for a package. A package that is already queued or running is ignored, whatever the state of
+    /// its folder, so that two workers never unpack into one place. No event is raised here.
+    /// </summary>
+    public void AddToQueue(QBYDownload download)
+    {
+        ArgumentNullException.ThrowIfNull(download);
+        if (IsDownloading(download)) return;
+        downloadQueue.Add(download);
+        OnQueued(download);
+    }
+
+    /// <summary>True if a queued download or a running worker is for the same package.</summary>
+    public bool IsDownloading(QBYDownload download)
+    {
+        ArgumentNullException.ThrowIfNull(download);
+        return downloadQueue.Any(download.IsSamePackage) || workers.Any(w => download.IsSamePackage(w.download));
+    }
+
+    /// <summary>Takes the package out of the queue (the others keep their order) and cancels its worker.</summary>
+    public void CancelDownload(QBYDownload download)
+    {
+        if (!IsDownloading(download)) return;
+        downloadQueue.RemoveAll(download.IsSamePackage);
+        var worker = workers.FirstOrDefault(w => download.IsSamePackage(w.download));
+        // Cancelling reports through OnWorkerCanceled, which takes the worker out of the list.
+        worker?.CancelDownload();
+    }
+
+    protected override void FixedUpdate()
+    {
+        _settling.RemoveAll(w => w.TrySettle());
+        if (downloadQueue.Count == 0 || workers.Count >= maxConcurrentDownloads) return;
+        var index = downloadQueue.FindIndex(d => !_settling.Any(w => d.IsSamePackage(w.download)));
+        if (index < 0) return;
+        var download = downloadQueue[index];
+        downloadQueue.RemoveAt(index);
+        StartDownload(download);
+    }
+
+    private void StartDownload(QBYDownload download)
+    {
+        if (!PackagePaths.TryValidate(download.item, out var problem))
+        {
+            // Not a transfer that might work next time: refused at once, and nothing is written or deleted.
+            Log.Error($"[QBYDownloadManager] Package refused, {problem}.");
+            Raise(downloadFailed, download, nameof(downloadFailed));
+            return;
+        }
+        var worker = new QBYDownloadWorker(download, OnWorkerSuccess, OnWorkerFailed, OnWorkerCanceled, OnWorkerProgress)
+        {
+            ArchivePassword = ArchivePassword,
+        };
+        workers.Add(worker);
+        StartCoroutine(worker.StartDownload());
+        if (!worker.IsCancelled && workers.Contains(worker)) Raise(downloadStarted, download, nameof(downloadStarted));
+    }
+
+    private void OnWorkerSuccess(QBYDownloadWorker worker)
+    {
+        RemoveWorker(worker);
+        var download = worker.download;
+        Guard(() => OnDownloaded(download), "recording a downloaded package");
+        Guard(() => ShowDownloadFinishedToast?.Invoke(), "the download toast");
+        Raise(downloadSuccess, download, nameof(downloadSuccess));
+    }
+
+    private void OnWorkerFailed(QBYDownloadWorker worker)
+    {
+        RemoveWorker(worker);
+        var download = worker.download;
+        if (download.retries < maxRetryAttempts)
+        {
+            download.retries++;
+            downloadQueue.Add(download);
+            return;
+        }
+        Raise(downloadFailed, download, nameof(downloadFailed));
+    }
+
+    private void OnWorkerCanceled(QBYDownloadWorker worker)
+    {
+        RemoveWorker(worker);
+        if (!worker.TrySettle()) _settling.Add(worker);
+        Raise(downloadCanceled, worker.download, nameof(downloadCanceled));
+    }
+
+    private void OnWorkerProgress(QBYDownloadWorker worker, float progress)
+    {
+        var handlers = downloadProgress;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+            Guard(() => ((Action<QBYDownload, float>)handler)(worker.download, progress), nameof(downloadProgress));
+    }
+
+    // By reference: a newer worker for the same package is never taken out in its place.
+    private void RemoveWorker(QBYDownloadWorker worker) => workers.Remove(worker);
+
+    private static void Raise(Action<QBYDownload>? handlers, QBYDownload download, string name)
+    {
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+            Guard(() => ((Action<QBYDownload>)handler)(download), name);
+    }
+
+    private static void Guard(Action action, string what)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Exception(e, $"[QBYDownloadManager] {what}"); }
+    }
+
+    /// <summary>Logs the analytics event of a package request; analytics failures never stop a download.</summary>
+    internal void LogDownloadEvent(string eventTag, string? subtitle) => Guard(() => LogAnalyticsEvent?.Invoke(eventTag, subtitle), "the analytics event");
+
+    // ---- the persisted list of downloaded webtoons (read afresh from the settings store each time) ----
+
+    public List<WebToon> GetDownloadedWebToons() => DownloadedWebToons.Read();
+
+    public void SaveDownloadedWebToons(List<WebToon> objects) => DownloadedWebToons.Write(objects);
+
+    public bool ContainsWebToon(WebToon webtoon) => DownloadedWebToons.Contains(GetDownloadedWebToons(), webtoon);
+
+    public void AddWebtoonToDownloadedList(WebToon webtoon)
+    {
+        var list = GetDownloadedWebToons();
+        if (DownloadedWebToons.Contains(list, webtoon)) return;
+        list.Add(webtoon);
+        SaveDownloadedWebToons(list);
+    }
+
+    public void RemoveWebToonFromDownloadedList(WebToon webtoon)
+    {
+        var list = GetDownloadedWebToons();
+        if (list.RemoveAll(w => DownloadedWebToons.SameItem(w, webtoon)) > 0) SaveDownloadedWebToons(list);
+    }
+
+    // A comic book is listed as soon as it is asked for (the library shows it once its manifest exists).
+    private void OnQueued(QBYDownload download)
+    {
+        if (download.obj is ComicBook comicBook && PackagePaths.IsValidContentId(comicBook.content_id))
+            ComickBookList.AddComicBookToDownloadedList(comicBook);
+    }
+
+    // A webtoon is listed only once it has arrived, before anyone hears of its success.
+    private void OnDownloaded(QBYDownload download)
+    {
+        switch (download.obj)
+        {
+            case ComicBook comicBook:
+                ComicBookManager.Instance.RegisterComicBookDownload(comicBook);
+                break;
+            case WebToon webtoon:
+                AddWebtoonToDownloadedList(webtoon);
+                WebToonManager.Instance.RegisterWebToonDownload(webtoon);
+                break;
+        }
+    }
+
+    private void Setup() => FileTools.TryCreateResourcesFolder();
+
+    private static GameObject BuildLayout(RectTransform? parent)
+    {
+        var host = new GameObject("QBYDownloadManager", parent);
+        var manager = host.AddComponent<QBYDownloadManager>();
+        manager._comickBookList = host.AddComponent<DynamicPrefsList>();
+        return host;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vandril.Quilby.Downloads;
+
+public enum QBYDownloadType
+{
+    QBYDownloadTypeComicBook = 0,
+    QBYDownloadTypeWebToon = 1,
+}

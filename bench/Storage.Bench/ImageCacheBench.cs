@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using Quilbyland.Engine;
+using SkiaSharp;
+using Vandril.Corvex.FileManagement;
+using Downloader = Vandril.Corvex.TextureDownloader.TextureDownloader;
+
+namespace Quilbyland.Storage.Bench;
+
+/// <summary>
+/// Disk hits of the image cache (file read and decode, on the main thread) against SkiaSharp reading and
+/// decoding the same files, and the cost of frames while a row of 40 covers scrolls in from the disk
+/// cache. The headless backend uploads nothing, so GPU upload is not part of these figures.
+/// </summary>
+public static class ImageCacheBench
+{
+    private const int COVERS = 100;
+    private const int HITS = 1000;
+    private const int ROW = 40;
+    private const double FRAME_BUDGET_MS = 1000.0 / 60;
+
+    public static void Run(string work)
+    {
+        Application.PersistentDataPath = Path.Combine(work, "data");
+        using var engine = new Quilbyland.Engine.Engine(new HeadlessBackend(540, 960));
+        var cache = Downloader.Instance;
+        var names = WriteCovers();
+
+        var ours = new List<double>();
+        var peer = new List<double>();
+        var loaded = 0;
+        cache.OnTextureLoaded += (_, _) => loaded++;
+        for (var i = 0; i < HITS; i++)
+        {
+            var name = names[i % COVERS];
+            cache.CancelDownloads(clearCache: true); // every ask is a disk hit
+            ours.Add(Ms(() => cache.LoadTexture("http://127.0.0.1:9/unused", name)));
+            peer.Add(Ms(() =>
+            {
+                using var bitmap = SKBitmap.Decode(File.ReadAllBytes(Path.Combine(FileTools.ResourcesPath, name)));
+            }));
+        }
+        if (loaded != HITS) throw new InvalidOperationException($"{loaded} of {HITS} disk hits were served.");
+        Console.WriteLine($"  {HITS} disk hits, main-thread ms per hit: ours median {Measure.Median(ours):F2}, p95 {Measure.Percentile(ours, 0.95):F2}; " +
+                          $"SkiaSharp read+decode median {Measure.Median(peer):F2}; ours/Skia = {Measure.Median(ours) / Measure.Median(peer):F2}");
+
+        // A row of 40 covers flung from rest: cells of 280 px, 3000 px/s decaying to a stop, 60 frames a second.
+        cache.CancelDownloads(clearCache: true);
+        engine.Step(1f / 60); // the first frame's one-off costs are not the scroll's
+        var frames = new List<double>();
+        double offset = 0, speed = 3000, viewport = 540;
+        var shown = 0;
+        while (shown < ROW)
+        {
+            var visible = Math.Min(ROW, (int)Math.Ceiling((offset + viewport) / 280));
+            var clock = Stopwatch.StartNew();
+            for (; shown < visible; shown++) cache.LoadTexture("http://127.0.0.1:9/unused", names[shown]);
+            engine.Step(1f / 60);
+            frames.Add(clock.Elapsed.TotalMilliseconds);
+            offset += speed / 60;
+            speed = Math.Max(600, speed * 0.985);
+        }
+        var over = frames.Count(f => f > FRAME_BUDGET_MS);
+        Console.WriteLine($"  fling over a row of {ROW}: {frames.Count} frames, mean {frames.Average():F2} ms, worst {frames.Max():F2} ms, " +
+                          $"{over} frame(s) over the {FRAME_BUDGET_MS:F1} ms budget");
+
+        cache.CancelDownloads(clearCache: true);
+        var all = Ms(() =>
+        {
+            for (var i = 0; i < ROW; i++) cache.LoadTexture("http://127.0.0.1:9/unused", names[i]);
+        });
+        Console.WriteLine($"  the whole row of {ROW} in one frame (a jump): {all:F1} ms, {(all > FRAME_BUDGET_MS ? "over" : "within")} one frame's budget");
+    }
+
+    /// <summary>
+    /// The same disk hits in the real window (run under a display, e.g. xvfb-run), each followed by the
+    /// frame that draws the new cover and so uploads it: the frame's extra time over a frame that draws
+    /// an already uploaded cover is the upload.
+    /// </summary>
+    public static void RunInWindow(string work)
+    {
+        Application.PersistentDataPath = Path.Combine(work, "data-window");
+        using var backend = new RaylibBackend(540, 960, "Image cache benchmark") { TargetFrameRate = 0 };
+        using var engine = new Quilbyland.Engine.Engine(backend);
+        RawImage? view = null;
+        engine.Scenes.Register("Covers", _ =>
+        {
+            var root = new GameObject("Canvas");
+            root.AddComponent<Canvas>();
+            var cover = new GameObject("Cover", root.Transform);
+            cover.Transform.SizeDelta = new System.Numerics.Vector2(512, 756);
+            view = cover.AddComponent<RawImage>();
+        });
+        engine.Scenes.LoadScene("Covers");
+        engine.RunFrame();
+        var cache = Downloader.Instance;
+        var names = WriteCovers();
+        cache.OnTextureLoaded += (_, texture) => view!.Texture = texture;
+
+        cache.LoadTexture("http://127.0.0.1:9/unused", names[0]);
+        var still = new List<double>();
+        for (var i = 0; i < 200; i++) still.Add(Ms(engine.RunFrame));
+
+        var decode = new List<double>();
+        var frames = new List<double>();
+        for (var i = 0; i < HITS; i++)
+        {
+            cache.CancelDownloads(clearCache: true);
+            var previous = view!.Texture;
+            decode.Add(Ms(() => cache.LoadTexture("http://127.0.0.1:9/unused", names[(i + 1) % COVERS])));
+            frames.Add(Ms(engine.RunFrame));
+            previous?.Dispose();
+        }
+        var upload = Measure.Median(frames) - Measure.Median(still);
+        Console.WriteLine($"  in the window: disk hit {Measure.Median(decode):F2} ms + upload {upload:F2} ms (frame {Measure.Median(frames):F2} ms against {Measure.Median(still):F2} ms " +
+                          $"with nothing new) = {Measure.Median(decode) + upload:F2} ms of main-thread time per hit");
+    }
+
+    private static List<string> WriteCovers()
+    {
+        FileTools.CreateResourcesFolder();
+        var names = new List<string>();
+        long bytes = 0;
+        for (var i = 0; i < COVERS; i++)
+        {
+            // Phone cell covers, 256 x 378, with the smooth areas and detail of a drawn page.
+            var name = $"comicbook.bench-{i}.png";
+            var png = ImageCodec.EncodePng(Cover(i, 256, 378));
+            File.WriteAllBytes(Path.Combine(FileTools.ResourcesPath, name), png);
+            bytes += png.Length;
+            names.Add(name);
+        }
+        Console.WriteLine($"Image cache: {COVERS} covers of 256 x 378, {bytes / COVERS / 1024} KB each on average");
+        return names;
+    }
+
+    private static double Ms(Action action)
+    {
+        var clock = Stopwatch.StartNew();
+        action();
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
+    private static Texture2D Cover(int seed, int width, int height)
+    {
+        var texture = new Texture2D(width, height);
+        var random = new Random(seed);
+        var p = texture.Pixels!;
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var i = (y * width + x) * 4;
+                var ink = ((x / 24 + y / 32 + seed) % 5 == 0) ? 0 : 1; // panels and outlines
+                p[i] = (byte)(ink * (x * 255 / width) ^ random.Next(8));
+                p[i + 1] = (byte)(ink * (y * 255 / height));
+                p[i + 2] = (byte)(ink * 180 + random.Next(16));
+                p[i + 3] = 255;
+            }
+        return texture;
+    }
+}

@@ -1,0 +1,235 @@
+using System.Collections;
+using Quilbyland.Engine;
+using Vandril.Corvex.Device;
+using Vandril.Corvex.FileManagement;
+using Vandril.Corvex.Singletons;
+
+namespace Vandril.Corvex.TextureDownloader;
+
+/// <summary>
+/// The image cache. An image is served by its cache file name from a bounded first-in first-out memory
+/// queue, else from its PNG in the downloads root (decoded at once on the main thread, so a cell shows
+/// it in the same frame), else from the network through a small pool of requests. Answers come as
+/// events; each listener runs in its own guard. A downloaded image is written to disk in the background
+/// under a temporary name and renamed into place, so an interrupted write never leaves a broken file;
+/// a disk file that does not decode anyway is deleted and fetched again.
+/// </summary>
+public sealed class TextureDownloader : Component
+{
+    public const string LAYOUT = "Managers/TextureDownloader";
+    public const string HOST_NAME = "@TextureDownloader";
+    public const float RESET_DELAY = 0.25f;
+
+    public int maxConcurrentDownloads = 5;
+    public int timeoutForEachRequest = 5;
+    public int maxRetryAttempts = 2;
+    public int maxStoredTextures = 64;
+
+    private Queue<(string fileName, Texture2D texture)> texturePipeline = new();
+    private List<TextureDownload> downloadQueue = [];
+    private List<TextureDownloadWorker> workers = [];
+
+    public event TextureLoaded? OnTextureLoaded;
+    public event DownloadSuccess? OnDownloadSuccess;
+    public event DownloadFailure? OnDownloadFailed;
+
+    public static TextureDownloader Instance
+    {
+        get
+        {
+            if (!Resources.Exists(LAYOUT)) Resources.Register(LAYOUT, parent => BuildLayout(parent));
+            return SingleInstance<TextureDownloader>.CreateFromLayout(LAYOUT, HOST_NAME, static d => d.Setup(DeviceMemory.SystemMemorySizeMB));
+        }
+    }
+
+    /// <summary>64 textures per gigabyte of system memory, at least 64 and at most 256.</summary>
+    public static int ComputeMaxStoredTextures(int systemMemoryMB)
+    {
+        var perMemory = (int)MathF.Round(systemMemoryMB * (1f / 1024f) * 64f, MidpointRounding.ToEven);
+        return Math.Clamp(perMemory, 64, 256);
+    }
+
+    /// <summary>Images held in memory now, oldest first.</summary>
+    public int StoredTextureCount => texturePipeline.Count;
+
+    public int QueuedCount => downloadQueue.Count;
+
+    public int RunningCount => workers.Count;
+
+    /// <summary>Asks for an image; the answer comes as one of the three events, a memory hit inside this call.</summary>
+    public void LoadTexture(string fileURL, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        foreach (var (name, texture) in texturePipeline)
+        {
+            if (name != fileName) continue;
+            RaiseLoaded(fileName, texture);
+            return;
+        }
+        if (TryLoadFromDisk(fileName)) return;
+        if (downloadQueue.Any(d => d.fileName == fileName) || workers.Any(w => w.download.fileName == fileName)) return;
+        downloadQueue.Add(new TextureDownload(fileURL, fileName));
+    }
+
+    /// <summary>Cancels everything and, 0.25 s later, starts afresh and calls <paramref name="onComplete"/>.</summary>
+    public void Reset(Action? onComplete)
+    {
+        CancelDownloads(true);
+        StartCoroutine(ResetLater(onComplete));
+    }
+
+    /// <summary>Empties the queue and aborts every running request (they report nothing); optionally empties memory.</summary>
+    public void CancelDownloads(bool clearCache)
+    {
+        downloadQueue.Clear();
+        foreach (var worker in workers) worker.Abort();
+        workers.Clear();
+        if (clearCache) texturePipeline.Clear();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (downloadQueue.Count == 0 || workers.Count >= maxConcurrentDownloads) return;
+        var download = downloadQueue[0];
+        downloadQueue.RemoveAt(0);
+        var worker = new TextureDownloadWorker(download, timeoutForEachRequest, OnWorkerSuccess, OnWorkerFailed);
+        workers.Add(worker);
+        worker.Task = StartCoroutine(worker.Run());
+    }
+
+    private IEnumerator ResetLater(Action? onComplete)
+    {
+        yield return new WaitForSeconds(RESET_DELAY);
+        texturePipeline = new();
+        downloadQueue = [];
+        workers = [];
+        onComplete?.Invoke();
+    }
+
+    private bool TryLoadFromDisk(string fileName)
+    {
+        // A name built from a title or an address may not be a plain file name: such an image is simply
+        // not cached on disk.
+        if (!FileTools.IsValidResourceName(fileName) || !FileTools.TryGetFilePathFromDownloads(fileName, out var path)) return false;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return false;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[TextureDownloader] {fileName} could not be read from the cache: {e.Message}");
+            return false;
+        }
+
+        if (!ImageCodec.TryDecode(bytes, out var texture, out var error))
+        {
+            Log.Warning($"[TextureDownloader] {fileName} in the cache does not decode ({error}); fetching it again.");
+            FileTools.TryDeleteFile(path);
+            return false;
+        }
+        texture.Name = fileName;
+        Store(fileName, texture);
+        RaiseLoaded(fileName, texture);
+        return true;
+    }
+
+    private void OnWorkerSuccess(TextureDownloadWorker worker, Texture2D texture)
+    {
+        workers.Remove(worker);
+        var fileName = worker.download.fileName;
+        Store(fileName, texture);
+        WriteToDiskInBackground(fileName, texture);
+        var handlers = OnDownloadSuccess;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+            Guard(() => ((DownloadSuccess)handler)(fileName, texture), nameof(OnDownloadSuccess));
+    }
+
+    private void OnWorkerFailed(TextureDownloadWorker worker)
+    {
+        workers.Remove(worker);
+        var download = worker.download;
+        if (download.retries < maxRetryAttempts)
+        {
+            download.retries++;
+            downloadQueue.Add(download);
+            return;
+        }
+        var handlers = OnDownloadFailed;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+            Guard(() => ((DownloadFailure)handler)(download.fileName), nameof(OnDownloadFailed));
+    }
+
+    private void Store(string fileName, Texture2D texture)
+    {
+        // Dropped from the queue, not destroyed: a view that still shows it keeps it.
+        while (texturePipeline.Count >= Math.Max(1, maxStoredTextures)) texturePipeline.Dequeue();
+        texturePipeline.Enqueue((fileName, texture));
+    }
+
+    private static void WriteToDiskInBackground(string fileName, Texture2D texture)
+    {
+        if (!FileTools.IsValidResourceName(fileName) || !FileTools.TryGetFilePathFromDownloads(fileName, out var path))
+        {
+            Log.Warning($"[TextureDownloader] \"{fileName}\" is not a plain file name; the image stays in memory only.");
+            return;
+        }
+        // The pixels are taken now, on the main thread: an upload may drop the texture's CPU copy later.
+        var pixels = texture.Pixels;
+        if (pixels == null) return;
+        var snapshot = new Texture2D(texture.Width, texture.Height, texture.Format, pixels);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                var png = ImageCodec.EncodePng(snapshot);
+                FileTools.CreateResourcesFolder();
+                FileTools.WriteAtomically(path, png);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The image is simply downloaded again the next time it is wanted after leaving memory.
+                Log.Warning($"[TextureDownloader] {fileName} not written to the cache: {e.Message}");
+            }
+            finally
+            {
+                snapshot.Dispose();
+            }
+        })
+        { IsBackground = true, Name = "PNG write " + fileName };
+        thread.Start();
+    }
+
+    private void RaiseLoaded(string fileName, Texture2D texture)
+    {
+        var handlers = OnTextureLoaded;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+            Guard(() => ((TextureLoaded)handler)(fileName, texture), nameof(OnTextureLoaded));
+    }
+
+    private static void Guard(Action action, string what)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Exception(e, $"[TextureDownloader] a listener of {what}"); }
+    }
+
+    internal void Setup(int systemMemoryMB)
+    {
+        maxStoredTextures = ComputeMaxStoredTextures(systemMemoryMB);
+        texturePipeline = new();
+        downloadQueue = [];
+        workers = [];
+        FileTools.TryCreateResourcesFolder();
+    }
+
+    private static GameObject BuildLayout(RectTransform? parent)
+    {
+        var host = new GameObject("TextureDownloader", parent);
+        host.AddComponent<TextureDownloader>();
+        return host;
+    }
+}

@@ -1,0 +1,410 @@
+using System.Diagnostics;
+using Quilbyland.Demo.Catalog;
+using Quilbyland.Demo.Http;
+using Quilbyland.Engine;
+using Vandril.Corvex.FileManagement;
+using Vandril.Corvex.Tests;
+using Vandril.Quilby.Downloads;
+
+namespace Vandril.Quilby.Tests.Downloads;
+
+/// <summary>The package queue against the demo content host, over real HTTP, with its fault knobs.</summary>
+public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDisposable
+{
+    private readonly DemoService _demo;
+    private readonly TempDataFolder _data = new();
+    private readonly TestEngine _t = new();
+    private readonly LogCapture _log = Log.Capture();
+    private readonly QueueEvents _events = new();
+    private readonly QBYDownloadManager _manager;
+    private int _toasts;
+
+    public QBYDownloadManagerTests(DemoService demo)
+    {
+        _demo = demo;
+        _demo.Service.Faults.ClearAll();
+        _manager = QBYDownloadManager.Instance;
+        _manager.ArchivePassword = demo.Settings.ArchivePassword;
+        _manager.ShowDownloadFinishedToast = () => _toasts++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var worker in _manager.Workers.ToList()) worker.CancelDownload();
+        _demo.Service.Faults.ClearAll();
+        _events.Dispose();
+        _log.Dispose();
+        _t.Dispose();
+        _data.Dispose();
+    }
+
+    private static string Downloads => FileTools.ResourcesPath;
+
+    private PackageItem Comic(int index)
+    {
+        var id = _demo.Service.Catalog.ComicBooks[index].ContentId;
+        return new PackageItem(id, _demo.Root + ContentPaths.ComicPackage(id));
+    }
+
+    private void Fault(PackageItem item, DemoFault fault) =>
+        _demo.Service.Faults.Set(ContentPaths.ComicPackage(item.ContentId), fault);
+
+    private static DemoFault Stall => new() { StallAfterBytes = 2048 };
+
+    private void PumpUntil(Func<bool> done, double seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for the queue");
+            _t.Frame();
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>Runs frames for a stretch of real time, for checks that something does not happen.</summary>
+    private void PumpFor(double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            _t.Frame();
+            Thread.Sleep(2);
+        }
+    }
+
+    private void AssertNothingLeftOf(PackageItem item)
+    {
+        Assert.False(File.Exists(item.GetTempFilePath()), "the temporary archive is still there");
+        Assert.False(Directory.Exists(item.GetSavePath()), "a package folder was left");
+        Assert.DoesNotContain(Directory.GetDirectories(Downloads), d => ZipManager.IsStagingFolderName(Path.GetFileName(d)));
+    }
+
+    [Fact]
+    public void A_package_downloads_unpacks_and_reports_once_with_its_archive_gone()
+    {
+        var item = Comic(0);
+        item.Download();
+        PumpUntil(() => _events.All.Count(e => e.Event != "started") > 0);
+
+        Assert.Equal([("started", item.GetDownloadFileName()), ("success", item.GetDownloadFileName())], _events.All);
+        Assert.True(item.IsDownloaded());
+        Assert.False(File.Exists(item.GetTempFilePath()));
+        Assert.Equal(1, _toasts);
+        Assert.False(item.IsDownloading());
+        Assert.NotEmpty(_events.Progress);
+        Assert.All(_events.Progress, p => Assert.InRange(p.Progress, 0f, 1f));
+    }
+
+    [Fact]
+    public void A_sixth_package_waits_until_a_worker_frees_and_then_starts()
+    {
+        var items = Enumerable.Range(0, 6).Select(Comic).ToList();
+        foreach (var item in items.Skip(1).Take(4)) Fault(item, Stall);
+        Fault(items[0], new DemoFault { Latency = TimeSpan.FromSeconds(1) });
+        foreach (var item in items) item.Download();
+
+        PumpUntil(() => _manager.Workers.Count == 5);
+        PumpFor(0.3);
+        Assert.Equal(5, _manager.Workers.Count);
+        Assert.False(_events.Has("started", items[5].GetDownloadFileName()));
+        Assert.Equal([items[5].GetDownloadFileName()], _manager.QueuedDownloads.Select(d => d.item.GetDownloadFileName()));
+
+        PumpUntil(() => _events.Has("success", items[0].GetDownloadFileName()));
+        var framesToStart = 0;
+        while (!_events.Has("started", items[5].GetDownloadFileName()) && framesToStart < 10)
+        {
+            _t.Frame(EngineTimeStep);
+            framesToStart++;
+        }
+        Assert.InRange(framesToStart, 1, 2);
+    }
+
+    // One frame that holds exactly one fixed tick.
+    private const float EngineTimeStep = 0.02f;
+
+    [Fact]
+    public void The_same_package_asked_for_twice_is_queued_once_and_runs_once()
+    {
+        var item = Comic(1);
+        Fault(item, Stall);
+        item.Download();
+        item.Download();
+        Assert.Single(_manager.QueuedDownloads);
+
+        PumpUntil(() => _manager.Workers.Count == 1);
+        // A package folder that already exists (an earlier copy) does not make a running package new again.
+        ArchiveTool.WriteFile(item.GetSavePath(), "manifest.json", "{}");
+        Assert.True(item.IsDownloaded());
+        item.Download();
+        Assert.Empty(_manager.QueuedDownloads);
+        Assert.Single(_manager.Workers);
+        Assert.Equal(1, _events.Count("started", item.GetDownloadFileName()));
+    }
+
+    [Fact]
+    public void A_package_that_answers_404_is_tried_three_times_then_fails_once_without_a_toast()
+    {
+        var item = Comic(2);
+        int Requests() => _demo.Service.Requests.Targets.Count(t => t == ContentPaths.ComicPackage(item.ContentId));
+        var before = Requests();
+        Fault(item, new DemoFault { Status = 404 });
+        item.Download();
+
+        PumpUntil(() => _events.Has("failed", item.GetDownloadFileName()));
+        PumpFor(0.3);
+
+        Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
+        Assert.Equal(before + 3, Requests());
+        Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
+        Assert.False(_events.Has("success", item.GetDownloadFileName()));
+        Assert.Equal(0, _toasts);
+        Assert.False(item.IsDownloading());
+        AssertNothingLeftOf(item);
+    }
+
+    [Fact]
+    public void A_package_with_the_wrong_password_fails_after_three_attempts_and_leaves_no_folder()
+    {
+        var item = Comic(3);
+        Fault(item, new DemoFault { WrongPassword = true });
+        item.Download();
+
+        PumpUntil(() => _events.Has("failed", item.GetDownloadFileName()));
+
+        Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
+        Assert.False(item.IsDownloaded());
+        AssertNothingLeftOf(item);
+        Assert.True(_log.Contains(ZipUtility.LOG_PREFIX, LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Cancelling_a_stalled_transfer_raises_one_cancel_leaves_nothing_behind_and_never_starts_again()
+    {
+        var item = Comic(4);
+        Fault(item, Stall);
+        item.Download();
+        PumpUntil(() => File.Exists(item.GetTempFilePath()) && _events.Has("started", item.GetDownloadFileName()));
+
+        item.CancelDownload();
+        item.CancelDownload();
+        PumpFor(0.5);
+
+        Assert.Equal(1, _events.Count("canceled", item.GetDownloadFileName()));
+        Assert.Equal(1, _events.Count("started", item.GetDownloadFileName()));
+        Assert.False(_events.Has("failed", item.GetDownloadFileName()));
+        Assert.False(item.IsDownloading());
+        AssertNothingLeftOf(item);
+    }
+
+    [Fact]
+    public void A_listener_may_cancel_its_package_from_inside_a_progress_event()
+    {
+        var item = Comic(12);
+        Fault(item, Stall);
+        var reports = 0;
+        // The second report comes from a later step of the worker's task, which is then running.
+        void CancelOnProgress(QBYDownload d, float _)
+        {
+            if (++reports == 2) item.CancelDownload();
+        }
+        QBYDownloadManager.downloadProgress += CancelOnProgress;
+        try
+        {
+            item.Download();
+            PumpUntil(() => _events.Has("canceled", item.GetDownloadFileName()));
+            PumpFor(0.5);
+        }
+        finally
+        {
+            QBYDownloadManager.downloadProgress -= CancelOnProgress;
+        }
+        Assert.Equal(1, _events.Count("canceled", item.GetDownloadFileName()));
+        Assert.Equal(2, _events.Progress.Count(p => p.FileName == item.GetDownloadFileName()));
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
+        AssertNothingLeftOf(item);
+    }
+
+    [Fact]
+    public void Cancelling_while_the_package_unpacks_reports_nothing_more_and_keeps_nothing()
+    {
+        var item = Comic(5);
+        item.Download();
+        PumpUntil(() => _manager.Workers.Any(w => w.IsUnpacking));
+
+        item.CancelDownload();
+        PumpFor(1.0);
+
+        Assert.Equal(1, _events.Count("canceled", item.GetDownloadFileName()));
+        Assert.False(_events.Has("success", item.GetDownloadFileName()));
+        Assert.False(_events.Has("failed", item.GetDownloadFileName()));
+        Assert.Equal(0, _toasts);
+        Assert.Empty(_manager.QueuedDownloads);
+        AssertNothingLeftOf(item);
+    }
+
+    [Fact]
+    public void A_package_asked_for_again_right_after_a_cancel_downloads_cleanly()
+    {
+        var item = Comic(6);
+        item.Download();
+        PumpUntil(() => _manager.Workers.Any(w => w.IsUnpacking));
+        item.CancelDownload();
+        item.Download();
+
+        PumpUntil(() => _events.Has("success", item.GetDownloadFileName()));
+        PumpFor(0.5);
+
+        Assert.True(item.IsDownloaded());
+        Assert.False(File.Exists(item.GetTempFilePath()));
+        Assert.Equal(1, _events.Count("success", item.GetDownloadFileName()));
+    }
+
+    [Fact]
+    public void Cancelling_a_queued_package_keeps_the_others_in_their_order()
+    {
+        _manager.maxConcurrentDownloads = 1;
+        var items = Enumerable.Range(0, 4).Select(Comic).ToList();
+        Fault(items[0], Stall);
+        items[0].Download();
+        PumpUntil(() => _manager.Workers.Count == 1);
+        foreach (var item in items.Skip(1)) item.Download();
+
+        items[2].CancelDownload();
+
+        Assert.Equal([items[1].GetDownloadFileName(), items[3].GetDownloadFileName()],
+            _manager.QueuedDownloads.Select(d => d.item.GetDownloadFileName()));
+        Assert.Single(_manager.Workers);
+        Assert.False(_events.Has("canceled", items[2].GetDownloadFileName()));
+    }
+
+    [Fact]
+    public void A_listener_hears_only_its_own_package_by_its_address()
+    {
+        var mine = Comic(7);
+        var other = Comic(8);
+        var listener = new ItemListener(mine.GetDownloadURL());
+        QBYDownloadManager.downloadProgress += listener.OnDownloadProgress;
+        QBYDownloadManager.downloadSuccess += listener.OnDownloadSuccess;
+        try
+        {
+            other.Download();
+            mine.Download();
+            PumpUntil(() => _events.Count("success", mine.GetDownloadFileName()) + _events.Count("success", other.GetDownloadFileName()) == 2);
+        }
+        finally
+        {
+            QBYDownloadManager.downloadProgress -= listener.OnDownloadProgress;
+            QBYDownloadManager.downloadSuccess -= listener.OnDownloadSuccess;
+        }
+        Assert.Equal(1, listener.Successes);
+        Assert.True(listener.ProgressReports > 0);
+        Assert.Equal(_events.Progress.Count(p => p.FileName == mine.GetDownloadFileName()), listener.ProgressReports);
+    }
+
+    [Fact]
+    public void A_listener_that_throws_neither_blocks_the_next_listener_nor_leaves_the_package_downloading()
+    {
+        var item = Comic(9);
+        var heard = new List<string>();
+        void Broken(QBYDownload _) => throw new InvalidOperationException("a broken button");
+        void After(QBYDownload d) => heard.Add(d.item.GetDownloadFileName());
+        QBYDownloadManager.downloadSuccess += Broken;
+        QBYDownloadManager.downloadSuccess += After;
+        try
+        {
+            item.Download();
+            PumpUntil(() => heard.Count > 0);
+        }
+        finally
+        {
+            QBYDownloadManager.downloadSuccess -= Broken;
+            QBYDownloadManager.downloadSuccess -= After;
+        }
+        Assert.Equal([item.GetDownloadFileName()], heard);
+        Assert.False(item.IsDownloading());
+        Assert.True(_log.Contains("a broken button", LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("..")]
+    [InlineData("../outside")]
+    [InlineData("a/b")]
+    [InlineData("/tmp/absolute")]
+    public void An_item_with_a_bad_id_is_refused_with_an_error_and_the_failure_event_and_nothing_is_touched(string contentId)
+    {
+        FileTools.CreateResourcesFolder();
+        File.WriteAllText(Path.Combine(Downloads, "comicbook.cover.keep.png"), "cached");
+        Directory.CreateDirectory(Path.Combine(Downloads, "keep"));
+        File.WriteAllText(Path.Combine(Downloads, "keep", "manifest.json"), "{}");
+        var before = Directory.GetFileSystemEntries(_data.Root, "*", SearchOption.AllDirectories).Order().ToList();
+        var item = new PackageItem(contentId, _demo.Root + ContentPaths.ComicPackage("qbl-unused"));
+
+        item.Download();
+        PumpUntil(() => _events.Has("failed", item.GetDownloadFileName()));
+        PumpFor(0.2);
+
+        Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
+        Assert.False(_events.Has("started", item.GetDownloadFileName()));
+        Assert.True(_log.Contains("Package refused", LogLevel.Error));
+        Assert.Equal(before, Directory.GetFileSystemEntries(_data.Root, "*", SearchOption.AllDirectories).Order().ToList());
+    }
+
+    [Fact]
+    public void A_download_that_cannot_write_its_archive_fails_with_the_event_and_leaves_no_package()
+    {
+        var item = Comic(10);
+        Directory.CreateDirectory(item.GetTempFilePath()); // something that is not a file stands where the archive goes
+        item.Download();
+
+        PumpUntil(() => _events.Has("failed", item.GetDownloadFileName()));
+
+        Assert.False(Directory.Exists(item.GetSavePath()));
+        Assert.False(_events.Has("success", item.GetDownloadFileName()));
+    }
+
+    [Fact]
+    public void An_unusable_downloads_root_fails_the_download_with_the_event_instead_of_a_crash()
+    {
+        using var data = new TempDataFolder();
+        File.WriteAllText(Path.Combine(data.Root, FileTools.RESOURCES_FOLDER), "a file where the folder belongs");
+        using var engine = new TestEngine();
+        var manager = QBYDownloadManager.Instance;
+        var item = Comic(11);
+
+        item.Download();
+        var clock = Stopwatch.StartNew();
+        while (!_events.Has("failed", item.GetDownloadFileName()) && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            engine.Frame();
+            Thread.Sleep(2);
+        }
+
+        Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
+        Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
+        Assert.True(_log.Contains("cannot be created", LogLevel.Error));
+        Assert.Empty(manager.Workers);
+    }
+
+    /// <summary>A listener as the download controls are written: it filters events by its item's address.</summary>
+    private sealed class ItemListener(string url) : IQBYDownload
+    {
+        public int Successes { get; private set; }
+        public int ProgressReports { get; private set; }
+
+        public void OnDownloadStarted(QBYDownload download) { }
+        public void OnDownloadFailed(QBYDownload download) { }
+        public void OnDownloadCanceled(QBYDownload download) { }
+
+        public void OnDownloadSuccess(QBYDownload download)
+        {
+            if (download.item.GetDownloadURL() == url) Successes++;
+        }
+
+        public void OnDownloadProgress(QBYDownload download, float progress)
+        {
+            if (download.item.GetDownloadURL() == url) ProgressReports++;
+        }
+    }
+}

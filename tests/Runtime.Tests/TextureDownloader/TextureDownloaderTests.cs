@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using Quilbyland.Engine;
+using Vandril.Corvex.FileManagement;
+using Downloader = Vandril.Corvex.TextureDownloader.TextureDownloader;
+
+namespace Vandril.Corvex.Tests.TextureDownloader;
+
+/// <summary>The image cache's memory and disk tiers, and its requests over file addresses.</summary>
+public sealed class TextureDownloaderTests : IDisposable
+{
+    private readonly TempDataFolder _data = new();
+    private readonly TestEngine _t = new();
+    private readonly LogCapture _log = Log.Capture();
+    private readonly Downloader _cache;
+    private readonly List<(string Event, string Name, Texture2D? Texture)> _events = [];
+    private readonly string _remote;
+
+    public TextureDownloaderTests()
+    {
+        _cache = Downloader.Instance;
+        _cache.OnTextureLoaded += (n, t) => _events.Add(("loaded", n, t));
+        _cache.OnDownloadSuccess += (n, t) => _events.Add(("downloaded", n, t));
+        _cache.OnDownloadFailed += n => _events.Add(("failed", n, null));
+        _remote = _data.Scratch("remote");
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _t.Dispose();
+        _data.Dispose();
+    }
+
+    private static string Downloads => FileTools.ResourcesPath;
+
+    /// <summary>A small picture whose pixels depend on <paramref name="seed"/>.</summary>
+    private static Texture2D Picture(int seed, int width = 6, int height = 4)
+    {
+        var texture = new Texture2D(width, height);
+        for (var i = 0; i < texture.Pixels!.Length; i++) texture.Pixels[i] = (byte)(i * 7 + seed * 31);
+        return texture;
+    }
+
+    private static string WritePng(string folder, string name, Texture2D picture)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllBytes(path, ImageCodec.EncodePng(picture));
+        return path;
+    }
+
+    private static string FileUrl(string path) => "file://" + path;
+
+    private void PumpUntil(Func<bool> done, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for the image cache");
+            _t.Frame();
+            Thread.Sleep(1);
+        }
+    }
+
+    [Theory]
+    [InlineData(1024, 64)]
+    [InlineData(3000, 188)]
+    [InlineData(6000, 256)]
+    [InlineData(512, 64)]
+    [InlineData(64000, 256)]
+    public void Memory_capacity_is_64_textures_per_gigabyte_within_64_and_256(int systemMemoryMB, int expected) =>
+        Assert.Equal(expected, Downloader.ComputeMaxStoredTextures(systemMemoryMB));
+
+    [Fact]
+    public void A_disk_hit_decodes_at_once_and_a_second_ask_is_a_memory_hit_inside_the_call()
+    {
+        var picture = Picture(1);
+        var path = WritePng(Downloads, "comicbook.qb-1.png", picture);
+
+        _cache.LoadTexture("http://unused/", "comicbook.qb-1.png");
+        var (kind, name, texture) = Assert.Single(_events);
+        Assert.Equal(("loaded", "comicbook.qb-1.png"), (kind, name));
+        Assert.Equal(picture.Pixels, texture!.Pixels);
+
+        File.Delete(path); // a memory hit must not need the file
+        _cache.LoadTexture("http://unused/", "comicbook.qb-1.png");
+        Assert.Equal(2, _events.Count);
+        Assert.Same(texture, _events[1].Texture);
+        Assert.Equal(0, _cache.QueuedCount);
+    }
+
+    [Fact]
+    public void Two_askers_of_one_name_share_one_request_and_the_written_png_decodes_to_the_same_pixels()
+    {
+        var picture = Picture(2);
+        var url = FileUrl(WritePng(_remote, "cover.png", picture));
+        var second = new List<string>();
+        _cache.OnDownloadSuccess += (n, _) => second.Add(n);
+
+        _cache.LoadTexture(url, "webtoon.cover.w-1.png");
+        _cache.LoadTexture(url, "webtoon.cover.w-1.png");
+        Assert.Equal(1, _cache.QueuedCount + _cache.RunningCount);
+        PumpUntil(() => _events.Count > 0);
+
+        var (kind, _, texture) = Assert.Single(_events);
+        Assert.Equal("downloaded", kind);
+        Assert.Equal(["webtoon.cover.w-1.png"], second);
+        Assert.Equal(picture.Pixels, texture!.Pixels);
+
+        var onDisk = Path.Combine(Downloads, "webtoon.cover.w-1.png");
+        PumpUntil(() => File.Exists(onDisk));
+        using var decoded = ImageCodec.Decode(File.ReadAllBytes(onDisk));
+        Assert.Equal((picture.Width, picture.Height), (decoded.Width, decoded.Height));
+        Assert.Equal(picture.Pixels, decoded.Pixels);
+        Assert.DoesNotContain(Directory.GetFiles(Downloads), f => f.EndsWith(FileTools.TEMPORARY_SUFFIX, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void At_capacity_the_oldest_image_leaves_memory_first_and_is_then_read_from_disk_again()
+    {
+        _cache.maxStoredTextures = 3;
+        for (var i = 0; i < 4; i++) WritePng(Downloads, $"img{i}.png", Picture(i));
+
+        for (var i = 0; i < 4; i++) _cache.LoadTexture("http://unused/", $"img{i}.png");
+        Assert.Equal(3, _cache.StoredTextureCount);
+
+        // img1 is still in memory: served without its file. img0 was dropped: without its file it must be fetched.
+        File.Delete(Path.Combine(Downloads, "img0.png"));
+        File.Delete(Path.Combine(Downloads, "img1.png"));
+        _events.Clear();
+        _cache.LoadTexture("http://unused/", "img1.png");
+        _cache.LoadTexture("http://unused/", "img0.png");
+
+        Assert.Equal([("loaded", "img1.png")], _events.Select(e => (e.Event, e.Name)));
+        Assert.Equal(1, _cache.QueuedCount);
+    }
+
+    [Fact]
+    public void A_disk_file_that_does_not_decode_is_deleted_and_fetched_again()
+    {
+        var broken = Path.Combine(Downloads, "brand.7.bg.png");
+        var png = ImageCodec.EncodePng(Picture(3));
+        File.WriteAllBytes(broken, png[..(png.Length / 2)]); // an interrupted write of an earlier version
+        var url = FileUrl(WritePng(_remote, "bg.png", Picture(3)));
+
+        _cache.LoadTexture(url, "brand.7.bg.png");
+        Assert.Empty(_events);
+        Assert.False(File.Exists(broken));
+        PumpUntil(() => _events.Count > 0);
+
+        Assert.Equal("downloaded", Assert.Single(_events).Event);
+        Assert.True(_log.Contains("does not decode", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void An_image_claiming_more_than_8192_pixels_on_a_side_is_refused_before_decoding()
+    {
+        WritePng(Downloads, "huge.png", Picture(4, width: 8193, height: 1));
+        var url = FileUrl(WritePng(_remote, "huge.png", Picture(4, width: 8193, height: 1)));
+
+        _cache.LoadTexture(url, "huge.png");
+        PumpUntil(() => _events.Count > 0);
+
+        Assert.Equal([("failed", "huge.png")], _events.Select(e => (e.Event, e.Name)));
+        Assert.True(_log.Contains("larger than the limit of 8192", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_missing_image_is_tried_three_times_then_fails_once_and_can_be_asked_for_again()
+    {
+        var url = FileUrl(Path.Combine(_remote, "missing.png"));
+        _cache.LoadTexture(url, "missing.png");
+        PumpUntil(() => _events.Count > 0);
+        _t.Engine.Step(0.5f);
+
+        Assert.Equal([("failed", "missing.png")], _events.Select(e => (e.Event, e.Name)));
+        Assert.Equal(3, _log.Entries.Count(e => e.Message.Contains("missing.png not downloaded", StringComparison.Ordinal)));
+
+        _cache.LoadTexture(url, "missing.png");
+        Assert.Equal(1, _cache.QueuedCount);
+    }
+
+    [Fact]
+    public void A_cache_name_that_is_not_a_plain_file_name_is_kept_in_memory_only()
+    {
+        var url = FileUrl(WritePng(_remote, "logo.png", Picture(5)));
+        _cache.LoadTexture(url, "brand.Quilby/../../escape.png");
+        PumpUntil(() => _events.Count > 0);
+        _t.Engine.Step(0.2f);
+
+        Assert.Equal("downloaded", Assert.Single(_events).Event);
+        Assert.Empty(Directory.GetFiles(_data.Root, "escape.png", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetFiles(Downloads));
+    }
+
+    [Fact]
+    public void Reset_answers_after_a_quarter_second_and_nothing_started_before_it_reports()
+    {
+        var url = FileUrl(WritePng(_remote, "slow.png", Picture(6)));
+        WritePng(Downloads, "kept.png", Picture(7));
+        _cache.LoadTexture("http://unused/", "kept.png");
+        _cache.LoadTexture(url, "slow.png");
+        PumpUntil(() => _cache.RunningCount == 1);
+        _events.Clear();
+        var completed = 0;
+
+        _cache.Reset(() => completed++);
+        _t.Engine.Step(0.2f);
+        Assert.Equal(0, completed);
+        _t.Engine.Step(0.1f);
+        Assert.Equal(1, completed);
+        _t.Engine.Step(0.5f);
+
+        Assert.Equal(1, completed);
+        Assert.Empty(_events);
+        Assert.Equal((0, 0, 0), (_cache.StoredTextureCount, _cache.QueuedCount, _cache.RunningCount));
+    }
+
+    [Fact]
+    public void A_listener_that_throws_does_not_keep_the_event_from_the_next_one_or_the_name_from_loading_again()
+    {
+        var url = FileUrl(WritePng(_remote, "p.png", Picture(8)));
+        var heard = new List<string>();
+        _cache.OnDownloadSuccess += (_, _) => throw new InvalidOperationException("a broken cell");
+        _cache.OnDownloadSuccess += (n, _) => heard.Add(n);
+
+        _cache.LoadTexture(url, "p.png");
+        PumpUntil(() => heard.Count > 0);
+
+        Assert.Equal(["p.png"], heard);
+        Assert.Equal(0, _cache.RunningCount);
+        _events.Clear();
+        _cache.LoadTexture(url, "p.png");
+        Assert.Equal("loaded", Assert.Single(_events).Event);
+    }
+}
