@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Quilbyland.Engine;
+using Vandril.Corvex.FileManagement;
 using Vandril.Quilby.Core.BackEnd;
 
 namespace Vandril.Quilby.Reader;
@@ -90,20 +91,7 @@ public sealed class ComicBookData
     {
         path = "";
         if (files == null || (uint)index >= (uint)files.Count || string.IsNullOrEmpty(folderPath)) return false;
-        var name = files[index];
-        if (string.IsNullOrWhiteSpace(name) || Path.IsPathRooted(name) || name.StartsWith('/') || name.StartsWith('\\')) return false;
-        var relative = Path.DirectorySeparatorChar == '/' ? name.Replace('\\', '/') : name.Replace('/', '\\');
-        string full, root;
-        try
-        {
-            root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folderPath));
-            full = Path.GetFullPath(Path.Combine(root, relative));
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
-        if (full.Length <= root.Length + 1 || !full.StartsWith(root, StringComparison.Ordinal) || full[root.Length] != Path.DirectorySeparatorChar)
-            return false;
-        path = full;
-        return true;
+        return PathGuard.TryCombineInside(folderPath, files[index], out path);
     }
 
     /// <summary>The manifest as written back: the three keys, in order, compact.</summary>
@@ -119,23 +107,14 @@ public sealed class ComicBookData
     {
         lastViewedPage = pageIndex;
         var target = ManifestPath;
-        var temporary = $"{target}.{Guid.NewGuid():N}.part";
         try
         {
-            var bytes = Utf8NoBom.GetBytes(ToJson());
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, target, overwrite: true);
+            FileTools.WriteAtomically(target, Utf8NoBom.GetBytes(ToJson()));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"[ComicBookData.SaveLastViewedPage]: the manifest \"{target}\" was not written: {e.Message}");
-            try { File.Delete(temporary); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
