@@ -25,6 +25,8 @@ public sealed class ReaderRig : IDisposable
         var events = new GameObject(Engine, "EventSystem");
         events.AddComponent<EventSystem>();
         GameObject.DontDestroyOnLoad(events);
+        // A dialog left open by an earlier test's engine would still count as open.
+        AlertDialogSceneController.CloseOpenDialog();
         QuilbylandApp.RegisterScenes(Engine);
         Driver = new AutomationDriver(Engine);
         Engine.Scenes.LoadScene(Constants.Scenes.HOME_SCENE, LoadSceneMode.Single);
