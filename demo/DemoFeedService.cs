@@ -80,6 +80,7 @@ public sealed class DemoFeedService : IAsyncDisposable
         app.UseRouting();
         FeedEndpoints.Map(app, state);
         ContentEndpoints.Map(app, state);
+        RemoteConfigEndpoints.Map(app);
         app.MapFallback(() => ApiError.NotFound());
 
         await app.StartAsync(cancellationToken).ConfigureAwait(false);

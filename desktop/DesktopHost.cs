@@ -3,7 +3,9 @@ using Quilbyland.Desktop.ReaderCheck;
 using Quilbyland.Desktop.DrawingCheck;
 using Quilbyland.Desktop.Gallery;
 using Quilbyland.Engine;
+using Quilbyland.Platform.Analytics;
 using Vandril.Quilby;
+using Vandril.Quilby.Core;
 
 namespace Quilbyland.Desktop;
 
@@ -50,8 +52,10 @@ public sealed class DesktopHost(DesktopOptions options)
 
         Log.AddSink(logFile);
         Application.QuitRequested += OnQuitRequested;
+        Application.OpenUrlRequested += BrowserLauncher.Open;
         try
         {
+            if (options.ResetFirstRun) ResetFirstRun();
             Log.Info($"{Application.ProductName} {Application.Version} starting; data in \"{Application.PersistentDataPath}\".");
             if (options.DeepLink != null) Log.Info("Opened with a deep link; links are handled once the app's screens are in.");
             FeedConnection feed;
@@ -63,6 +67,7 @@ public sealed class DesktopHost(DesktopOptions options)
         finally
         {
             Application.QuitRequested -= OnQuitRequested;
+            Application.OpenUrlRequested -= BrowserLauncher.Open;
             Log.Info("Quilbyland stopped.");
             Log.RemoveSink(logFile);
             logFile.Dispose();
@@ -70,6 +75,14 @@ public sealed class DesktopHost(DesktopOptions options)
     }
 
     private void OnQuitRequested() => _quit = true;
+
+    // Before anything opens the settings store, so that the app reads the file without the keys.
+    private static void ResetFirstRun()
+    {
+        var settings = new SettingsStore(Application.PersistentDataPath);
+        if (Vandril.Quilby.Shell.Onboarding.FirstRunReset.Clear(settings)) Log.Info("First run reset: onboarding will show again.");
+        else Log.Error("First run reset: the settings could not be saved.");
+    }
 
     private int RunEngine(IReadOnlyList<ScriptStep>? steps)
     {
@@ -101,6 +114,10 @@ public sealed class DesktopHost(DesktopOptions options)
         engine.Scenes.LoadScene(first);
 
         var window = backend as RaylibBackend;
+        // A notch to try the layouts with; the first frame already sees it.
+        engine.Display.SafeAreaInsets = options.SafeArea;
+        // The phone's analytics, push and remote-configuration services, as the desktop stands in for them.
+        DesktopFirebasePlatform.Install(Application.PersistentDataPath, new Uri(AppSettings.FeedRoot + DesktopFirebasePlatform.REMOTE_CONFIG_PATH));
         var driver = new AutomationDriver(engine, window == null ? null : () => WindowFrame(engine, window));
         try
         {

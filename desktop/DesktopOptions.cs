@@ -1,3 +1,5 @@
+using Quilbyland.Engine;
+
 namespace Quilbyland.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -28,6 +30,12 @@ public sealed record DesktopOptions
 
     /// <summary>A deep link the app was opened with (quilbylandapp://...).</summary>
     public string? DeepLink { get; init; }
+
+    /// <summary>Pixels kept free at the window's edges, to try the layouts on a phone with a notch.</summary>
+    public SafeAreaInsets SafeArea { get; init; } = SafeAreaInsets.None;
+
+    /// <summary>Forget that onboarding was seen, so that it shows again.</summary>
+    public bool ResetFirstRun { get; init; }
 
     /// <summary>What is wrong with this combination of options, or null when nothing is.</summary>
     public string? Problem()

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Quilbyland.Engine;
 
 namespace Quilbyland.Desktop;
 
@@ -14,11 +15,13 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG to FILE and exit", HelpName = "FILE" };
         var screenshotAt = new Option<double>("--screenshot-at") { Description = "Seconds to let the app settle before --screenshot", DefaultValueFactory = _ => 5.0, HelpName = "SECONDS" };
         var scene = new Option<string?>("--scene") { Description = "Open the registered scene NAME directly", HelpName = "NAME" };
+        var safeArea = new Option<string?>("--safe-area") { Description = "Keep pixels free at the edges like a notched phone: TOP,BOTTOM or LEFT,BOTTOM,RIGHT,TOP", HelpName = "INSETS" };
+        var resetFirstRun = new Option<bool>("--reset-first-run") { Description = "Forget that onboarding was seen, so that it shows again" };
         var link = new Argument<string?>("link") { Description = "A deep link to open (quilbylandapp://...)", Arity = ArgumentArity.ZeroOrOne };
 
         var root = new RootCommand("Quilbyland: the comics newsstand for children.")
         {
-            dataDir, feed, tablet, headless, script, screenshot, screenshotAt, scene, link,
+            dataDir, feed, tablet, headless, script, screenshot, screenshotAt, scene, safeArea, resetFirstRun, link,
         };
         root.SetAction(result =>
         {
@@ -26,6 +29,9 @@ public static class Program
             if (result.GetValue(feed) is { } feedText &&
                 (!Uri.TryCreate(feedText, UriKind.Absolute, out feedRoot) || feedRoot.Scheme is not ("http" or "https")))
                 return Fail($"--feed needs an http:// or https:// address (got \"{feedText}\").");
+            var insets = SafeAreaInsets.None;
+            if (result.GetValue(safeArea) is { } insetText && !SafeAreaInsets.TryParse(insetText, out insets))
+                return Fail($"--safe-area needs TOP,BOTTOM or LEFT,BOTTOM,RIGHT,TOP in pixels, none negative (got \"{insetText}\").");
             var options = new DesktopOptions
             {
                 DataDirectory = result.GetValue(dataDir),
@@ -37,6 +43,8 @@ public static class Program
                 ScreenshotAtSeconds = result.GetValue(screenshotAt),
                 Scene = result.GetValue(scene),
                 DeepLink = result.GetValue(link),
+                SafeArea = insets,
+                ResetFirstRun = result.GetValue(resetFirstRun),
             };
             return new DesktopHost(options).Run();
         });

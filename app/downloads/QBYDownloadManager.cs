@@ -1,8 +1,10 @@
+using FirebaseManagement;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
 using Vandril.Corvex.Singletons;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
+using Vandril.Quilby.Shell.Toasts;
 
 namespace Vandril.Quilby.Downloads;
 
@@ -61,11 +63,15 @@ public sealed class QBYDownloadManager : Component
         set => _archivePassword = value;
     }
 
-    /// <summary>Shows the "Download Concluído!" toast; set by the shell.</summary>
-    public Action? ShowDownloadFinishedToast { get; set; }
+    /// <summary>Shows the "Download Concluído!" toast after a package is in place; tests count it instead.</summary>
+    public Action? ShowDownloadFinishedToast { get; set; } = () => QBYToast.ShowDownloadFinishedToast();
 
-    /// <summary>Logs an analytics event with one text parameter; set by the shell to the analytics service.</summary>
-    public Action<string, string?>? LogAnalyticsEvent { get; set; }
+    /// <summary>Logs a download's analytics event with its text parameter; tests record it instead.</summary>
+    public Action<string, string?>? LogAnalyticsEvent { get; set; } = static (tag, param) =>
+    {
+        if (param == null) FirebaseManager.Instance.LogEvent(tag);
+        else FirebaseManager.Instance.LogEvent(tag, param);
+    };
 
     /// <summary>The persisted list of downloaded comic books.</summary>
     public DynamicPrefsList ComickBookList => _comickBookList ??= GetComponent<DynamicPrefsList>() ?? AddComponent<DynamicPrefsList>();

@@ -31,6 +31,24 @@ public static class Application
 
     public static void Quit() => QuitRequested?.Invoke();
 
+    /// <summary>The host opens these addresses in the system's browser; nothing listens in tests unless they do.</summary>
+    public static event Action<Uri>? OpenUrlRequested;
+
+    /// <summary>
+    /// Asks the host to open a web page in the system's browser. Only absolute http and https addresses are
+    /// passed on: anything else (a file, a script, another app's scheme) is refused and logged.
+    /// </summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        {
+            Log.Warning($"[Application] Not a web address, not opened: \"{url}\"");
+            return false;
+        }
+        OpenUrlRequested?.Invoke(uri);
+        return true;
+    }
+
     private static string DefaultDataPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -74,6 +74,11 @@ public sealed class Engine : IDisposable
     /// <summary>The draw list of the last frame.</summary>
     public DrawList LastDrawList => _drawList;
 
+    private DisplayMetrics? _display;
+
+    /// <summary>What the app reads of the display and asks of it: safe area, orientation, render scale, frame rate.</summary>
+    public DisplayMetrics Display => _display ??= new DisplayMetrics(Backend);
+
     /// <summary>Thread that runs the frames; everything touching objects must run on it.</summary>
     public int MainThreadId { get; private set; } = Environment.CurrentManagedThreadId;
 

@@ -38,6 +38,8 @@ public struct DrawCommand
     public bool Bold;
     public Rect Clip;
     public int StencilRef;
+    /// <summary>Stencil value a quad or text writes wherever it draws (always passing, replacing); 0 writes none.</summary>
+    public int StencilWrite;
     /// <summary>The object that emitted the command (automation and debugging).</summary>
     public GameObject? Source;
 }

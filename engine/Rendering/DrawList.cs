@@ -23,6 +23,9 @@ public sealed class DrawList
     /// <summary>The object whose components are drawing now.</summary>
     public GameObject? CurrentSource { get; set; }
 
+    /// <summary>Stencil value the quads and texts added now write where they draw; 0 (the default) writes none.</summary>
+    public int StencilWrite { get; set; }
+
     internal void Reset(int width, int height)
     {
         _commands.Clear();
@@ -31,6 +34,7 @@ public sealed class DrawList
         ScreenWidth = width;
         ScreenHeight = height;
         GroupAlpha = 1f;
+        StencilWrite = 0;
     }
 
     /// <summary>The clip now in force, in window pixels (y down), or null.</summary>
@@ -65,6 +69,7 @@ public sealed class DrawList
             Color = color,
             Texture = texture,
             Source = CurrentSource,
+            StencilWrite = StencilWrite,
         });
     }
 
@@ -83,6 +88,7 @@ public sealed class DrawList
             Color = color,
             Bold = bold,
             Source = CurrentSource,
+            StencilWrite = StencilWrite,
         });
     }
 

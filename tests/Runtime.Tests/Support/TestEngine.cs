@@ -18,6 +18,21 @@ public sealed class TestEngine : IDisposable
     /// <summary>Runs one frame of <paramref name="dt"/> seconds (1/60 s unless told).</summary>
     public void Frame(float dt = 1f / 60f) => Engine.Step(dt, dt);
 
+    /// <summary>Loads a scene with one canvas at its root, built by <paramref name="build"/>, and runs a frame.</summary>
+    public Canvas LoadCanvasScene(string name, Action<RectTransform>? build = null)
+    {
+        Canvas? canvas = null;
+        Engine.Scenes.Register(name, _ =>
+        {
+            var root = new GameObject(name + "Canvas");
+            canvas = root.AddComponent<Canvas>();
+            build?.Invoke(root.Transform);
+        });
+        Engine.Scenes.LoadScene(name);
+        Frame();
+        return canvas!;
+    }
+
     /// <summary>Every root object of every loaded scene and of the persistent scene.</summary>
     public IEnumerable<GameObject> AllRoots() =>
         Engine.Scenes.LoadedScenes.Append(Engine.Scenes.PersistentScene).SelectMany(s => s.RootObjects);

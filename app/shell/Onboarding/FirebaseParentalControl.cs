@@ -1,0 +1,92 @@
+using System.Globalization;
+using Quilbyland.Engine;
+
+namespace Vandril.Quilby.Shell.Onboarding;
+
+/// <summary>
+/// The parental gate: a small sum an adult answers before the app leaves for the web. One of three buttons
+/// holds the answer; the other two hold wrong values, never equal to the answer.
+/// </summary>
+public sealed class FirebaseParentalControl : Component
+{
+    public const int MIN_NUMBER = 1;
+    public const int MAX_NUMBER = 20;
+    public const string QUESTION_FORMAT = "{0} + {1} = ?";
+
+    private Action? _onCorrectAnswer;
+    private Action? _onHideAction;
+    private int _totalNumber;
+    private int _wrongNumber0;
+    private int _wrongNumber1;
+
+    public Text? questionLabel { get; set; }
+    public Button? _button0 { get; set; }
+    public Button? _button1 { get; set; }
+    public Button? _button2 { get; set; }
+    public Button? closeButton { get; set; }
+
+    /// <summary>A uniform draw from the first bound (inclusive) to the second (exclusive); tests force the draws here.</summary>
+    public Func<int, int, int> RandomRange { get; set; } = Random.Shared.Next;
+
+    public int TotalNumber => _totalNumber;
+    public int WrongNumber0 => _wrongNumber0;
+    public int WrongNumber1 => _wrongNumber1;
+
+    protected override void Awake() => closeButton?.OnClick.AddListener(Hide);
+
+    public void Show(Action? onCorrectAnswer, Action? onHideAction)
+    {
+        _onCorrectAnswer = onCorrectAnswer;
+        _onHideAction = onHideAction;
+        var a = Draw();
+        var b = Draw();
+        _totalNumber = a + b;
+        do
+        {
+            _wrongNumber0 = Draw();
+            _wrongNumber1 = Draw();
+        } while (_wrongNumber0 == _totalNumber || _wrongNumber1 == _totalNumber);
+
+        if (questionLabel != null) questionLabel.Value = string.Format(CultureInfo.InvariantCulture, QUESTION_FORMAT, a, b);
+
+        int[] values = [_totalNumber, _wrongNumber0, _wrongNumber1];
+        for (var i = 0; i < values.Length - 1; i++)
+        {
+            var j = RandomRange(i, values.Length);
+            (values[i], values[j]) = (values[j], values[i]);
+        }
+        Button?[] buttons = [_button0, _button1, _button2];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            if (buttons[i] is not { } button) continue;
+            SetLabel(button, values[i].ToString(CultureInfo.InvariantCulture));
+            button.OnClick.RemoveAllListeners();
+            if (values[i] == _totalNumber) button.OnClick.AddListener(OnCorrect);
+            else button.OnClick.AddListener(Hide);
+        }
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>The values on the three buttons, in button order.</summary>
+    public IReadOnlyList<string> ButtonLabels =>
+        new[] { _button0, _button1, _button2 }.Select(b => b?.GameObject.GetComponentInChildren<Text>(includeInactive: true)?.DisplayedText ?? "").ToArray();
+
+    public void Hide()
+    {
+        GameObject.SetActive(false);
+        _onHideAction?.Invoke();
+    }
+
+    private void OnCorrect()
+    {
+        Hide();
+        _onCorrectAnswer?.Invoke();
+    }
+
+    private int Draw() => RandomRange(MIN_NUMBER, MAX_NUMBER + 1);
+
+    private static void SetLabel(Button button, string value)
+    {
+        if (button.GameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.Value = value;
+    }
+}

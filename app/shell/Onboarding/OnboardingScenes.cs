@@ -1,0 +1,15 @@
+using Quilbyland.Engine;
+using Vandril.Quilby.Core;
+
+namespace Vandril.Quilby.Shell.Onboarding;
+
+/// <summary>Registers the first-run screens and the consent dialog's layouts with the app.</summary>
+public static class OnboardingScenes
+{
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Constants.Scenes.ONBOARDING_SCENE, OnboardingLayout.Build);
+        scenes.Register(Constants.Scenes.DATA_COLLECTION_SCENE, DataCollectionLayout.Build);
+        FirebaseConsentDialogLayout.Register();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vandril.Corvex.Components;
+
+public enum DeviceTypeEnum
+{
+    Smartphone = 0,
+    Tablet = 1,
+}

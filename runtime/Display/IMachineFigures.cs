@@ -1,0 +1,19 @@
+namespace Vandril.Corvex.ResolutionManagement;
+
+/// <summary>
+/// The hardware figures the resolution rule weighs. A figure that cannot be read is null, and a rule
+/// on a figure that is not known counts as failed: a device is only called strong on evidence.
+/// </summary>
+public interface IMachineFigures
+{
+    int? ProcessorCount { get; }
+
+    /// <summary>System memory in megabytes.</summary>
+    int? SystemMemoryMegabytes { get; }
+
+    /// <summary>Graphics memory in megabytes.</summary>
+    int? GraphicsMemoryMegabytes { get; }
+
+    /// <summary>The Android API level the platform reports.</summary>
+    int? AndroidApiLevel { get; }
+}

@@ -1,0 +1,7 @@
+namespace Vandril.Corvex.Components;
+
+public enum PlatformEnum
+{
+    Android = 0,
+    iOS = 1,
+}
