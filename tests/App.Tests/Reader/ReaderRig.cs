@@ -82,6 +82,10 @@ public sealed class ReaderRig : IDisposable
     public void Dispose()
     {
         StartupServices.Current = new StartupServices();
+        // Every screen goes, so that the static events and instances of this run are let go with them.
+        foreach (var scene in Engine.Scenes.LoadedScenes.ToArray())
+            foreach (var root in scene.RootObjects.ToArray()) GameObject.DestroyImmediate(root);
+        foreach (var root in Engine.Scenes.PersistentScene.RootObjects.ToArray()) GameObject.DestroyImmediate(root);
         Engine.Dispose();
         Files.Dispose();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }

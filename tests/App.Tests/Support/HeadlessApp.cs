@@ -41,5 +41,10 @@ public sealed class HeadlessApp : IDisposable
 
     public void Seconds(float seconds) => Engine.Step(seconds);
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        foreach (var scene in Engine.Scenes.LoadedScenes.ToArray())
+            foreach (var root in scene.RootObjects.ToArray()) GameObject.DestroyImmediate(root);
+        Engine.Dispose();
+    }
 }
