@@ -28,16 +28,18 @@ public sealed class ReaderScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(24, 0, false, true)]
-    [InlineData(24, 23, true, false)]
-    [InlineData(24, 7, true, true)]
-    [InlineData(1, 0, false, false)]
-    public void The_page_buttons_are_available_only_where_there_is_a_page_to_go_to(int pages, int start, bool previous, bool next)
+    [InlineData(24, 0, 0, false, true)]
+    [InlineData(24, 23, 23, true, false)]
+    [InlineData(24, 7, 7, true, true)]
+    [InlineData(1, 0, 0, false, false)]
+    [InlineData(24, 99, 23, true, false)] // a stored page past the end opens the last page
+    [InlineData(24, -4, 0, false, true)]
+    public void The_page_buttons_are_available_only_where_there_is_a_page_to_go_to(int pages, int stored, int start, bool previous, bool next)
     {
         _rig.Dispose();
         _rig = new ReaderRig(pages);
         var data = ComicBookData.Read(_rig.Files.Folder);
-        data.lastViewedPage = start;
+        data.lastViewedPage = stored;
         var reader = _rig.Open(data);
         _rig.Frame();
 
