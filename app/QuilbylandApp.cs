@@ -24,6 +24,7 @@ public static class QuilbylandApp
         scenes.Register(Constants.Scenes.ALERT_DIALOG_SCENE, AlertDialogLayout.Build);
         scenes.Register(Constants.Scenes.COMICBOOK_READER_SCENE, ReaderLayout.Build);
         OnboardingScenes.Register(scenes);
+        Browse.Home.BrowseScenes.Register(scenes);
     }
 
     /// <summary>What every screen of the app relies on: pointer events and the back key (Esc), kept for the whole run.</summary>

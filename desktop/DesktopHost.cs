@@ -116,6 +116,9 @@ public sealed class DesktopHost(DesktopOptions options)
         var window = backend as RaylibBackend;
         // A notch to try the layouts with; the first frame already sees it.
         engine.Display.SafeAreaInsets = options.SafeArea;
+        if (options.RenderScale is { } scale) engine.Display.RenderScale = scale;
+        if (window != null) engine.Display.GraphicsMemoryMegabytes = window.GraphicsMemoryMegabytes;
+        if (window != null && options.ShowStencil is { } stencilValue) window.StencilView = stencilValue;
         // The phone's analytics, push and remote-configuration services, as the desktop stands in for them.
         DesktopFirebasePlatform.Install(Application.PersistentDataPath, new Uri(AppSettings.FeedRoot + DesktopFirebasePlatform.REMOTE_CONFIG_PATH));
         var driver = new AutomationDriver(engine, window == null ? null : () => WindowFrame(engine, window));
@@ -147,6 +150,7 @@ public sealed class DesktopHost(DesktopOptions options)
     {
         if (_quit || window.CloseRequested) throw new AutomationException("The window was closed.");
         window.TargetFrameRate = engine.Time.TargetFrameRate;
+        window.RenderScale = engine.Display.RenderScale;
         PortraitWindow.Keep();
         engine.RunFrame();
     }

@@ -37,11 +37,21 @@ public sealed record DesktopOptions
     /// <summary>Forget that onboarding was seen, so that it shows again.</summary>
     public bool ResetFirstRun { get; init; }
 
+    /// <summary>Render frames at this fraction of the window's resolution, in (0, 1]; null leaves it to the app.</summary>
+    public float? RenderScale { get; init; }
+
+    /// <summary>Paint magenta where drawing wrote this stencil value (1 to 15), to check stencil writes; null shows nothing.</summary>
+    public int? ShowStencil { get; init; }
+
     /// <summary>What is wrong with this combination of options, or null when nothing is.</summary>
     public string? Problem()
     {
         if (ScreenshotAtSeconds < 0 || !double.IsFinite(ScreenshotAtSeconds))
             return "--screenshot-at needs a number of seconds of 0 or more.";
+        if (RenderScale is { } scale && !(scale > 0 && scale <= 1))
+            return "--render-scale needs a number above 0 and at most 1.";
+        if (ShowStencil is { } value && value is < 1 or > 15)
+            return "--show-stencil needs a value from 1 to 15.";
         if (Headless && ScriptFile == null && ScreenshotFile == null)
             return "--headless needs --script or --screenshot: without a window nothing else would end the run.";
         return null;

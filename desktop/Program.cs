@@ -17,11 +17,13 @@ public static class Program
         var scene = new Option<string?>("--scene") { Description = "Open the registered scene NAME directly", HelpName = "NAME" };
         var safeArea = new Option<string?>("--safe-area") { Description = "Keep pixels free at the edges like a notched phone: TOP,BOTTOM or LEFT,BOTTOM,RIGHT,TOP", HelpName = "INSETS" };
         var resetFirstRun = new Option<bool>("--reset-first-run") { Description = "Forget that onboarding was seen, so that it shows again" };
+        var renderScale = new Option<float?>("--render-scale") { Description = "Render frames at SCALE (above 0, at most 1) of the window's resolution and stretch them to fit", HelpName = "SCALE" };
+        var showStencil = new Option<int?>("--show-stencil") { Description = "Paint magenta where drawing wrote stencil VALUE (1-15), to check stencil writes", HelpName = "VALUE" };
         var link = new Argument<string?>("link") { Description = "A deep link to open (quilbylandapp://...)", Arity = ArgumentArity.ZeroOrOne };
 
         var root = new RootCommand("Quilbyland: the comics newsstand for children.")
         {
-            dataDir, feed, tablet, headless, script, screenshot, screenshotAt, scene, safeArea, resetFirstRun, link,
+            dataDir, feed, tablet, headless, script, screenshot, screenshotAt, scene, safeArea, resetFirstRun, renderScale, showStencil, link,
         };
         root.SetAction(result =>
         {
@@ -45,6 +47,8 @@ public static class Program
                 DeepLink = result.GetValue(link),
                 SafeArea = insets,
                 ResetFirstRun = result.GetValue(resetFirstRun),
+                RenderScale = result.GetValue(renderScale),
+                ShowStencil = result.GetValue(showStencil),
             };
             return new DesktopHost(options).Run();
         });

@@ -6,7 +6,7 @@ namespace Quilbyland.Desktop.DrawingCheck;
 /// <summary>
 /// The "drawing-check" scene: a page of everything the window backend draws (Portuguese text at several
 /// sizes, bold, colour swatches, a rotated and a translucent quad, a texture, a scissor clip, a
-/// diamond and a round stencil mask), so one screenshot shows whether drawing works. Built from
+/// diamond and a round stencil mask, parts that write a stencil value), so one screenshot shows whether drawing works. Built from
 /// <see cref="DrawingPainter"/> rather than the toolkit, so a fault here is the backend's.
 /// </summary>
 public static class DrawingCheckScene
@@ -15,6 +15,12 @@ public static class DrawingCheckScene
 
     /// <summary>The line that proves accents and typographic dashes come out of the TTF.</summary>
     public const string AccentLine = "Olá! Ação, coração, pão e açúcar — Quilbyland";
+
+    /// <summary>The stencil value the marked parts of the page write.</summary>
+    public const int MarkValue = 2;
+
+    /// <summary>The stencil value the paper under everything writes.</summary>
+    public const int PaperMarkValue = 3;
 
     private static readonly Color Paper = Color.FromRgb(255, 248, 231);
     private static readonly Color Ink = Color.FromRgb(34, 34, 51);
@@ -29,6 +35,8 @@ public static class DrawingCheckScene
         root.AddComponent<Canvas>().MatchWidthOrHeight = 1;
         var page = Box(root.Transform, "Page", Paper);
         page.Transform.StretchToParent();
+        // The paper writes another value, so the masks below are cut into a stencil that already holds writes.
+        page.StencilWrite = PaperMarkValue;
 
         var title = Band(page.Transform, "Title", 0, 150, Brand);
         Label(title, "Quilbyland — Galeria", 64, Color.White, bold: true, center: true);
@@ -37,7 +45,8 @@ public static class DrawingCheckScene
         Label(Band(page.Transform, "Letters", 290, 80, Color.White), "ÁÀÂÃÉÊÍÓÔÕÚÜÇ áàâãéêíóôõúüç", 40, Ink);
         Label(Band(page.Transform, "Punctuation", 380, 80, Color.White), "“Aspas”, ‘apóstrofo’ • reticências… – fim", 40, Ink);
 
-        Label(Band(page.Transform, "Small", 480, 50, Color.Clear), "Texto pequeno para legendas e créditos (24)", 24, Ink);
+        // Marked in the stencil (as rich text marks its glyphs), to check that writes follow the glyphs.
+        Label(Band(page.Transform, "Small", 480, 50, Color.Clear), "Texto pequeno para legendas e créditos (24)", 24, Ink).StencilWrite = MarkValue;
         Label(Band(page.Transform, "Medium", 540, 70, Color.Clear), "Texto médio para listas (40)", 40, Ink);
         Label(Band(page.Transform, "Large", 620, 110, Color.Clear), "Grande: Lições!", 84, Ink);
         var regular = FontLocator.FindFile(["DejaVuSans.ttf", "Nunito-Regular.ttf", "LiberationSans-Regular.ttf"]) is { } path
@@ -98,6 +107,7 @@ public static class DrawingCheckScene
         var gradient = Box(circle.Transform, "CircleContent", Color.Clear);
         gradient.Transform.StretchToParent();
         gradient.Texture = Gradient(64);
+        gradient.StencilWrite = MarkValue; // a write inside a mask lands only where the mask shows
         Label(gradient, "Máscara", 44, Color.White, bold: true, center: true);
     }
 

@@ -23,7 +23,18 @@ public sealed class DrawingPainter : Component, IDrawable, IDrawScope, ITextCont
     public Font? TextFont { get; set; }
     public DrawingClip Clip { get; set; }
 
+    /// <summary>Stencil value the fill and the text write where they draw (0: none), as rich text marks its glyphs.</summary>
+    public int StencilWrite { get; set; }
+
     public void Draw(DrawList list)
+    {
+        var previous = list.StencilWrite;
+        list.StencilWrite = StencilWrite;
+        try { DrawOwn(list); }
+        finally { list.StencilWrite = previous; }
+    }
+
+    private void DrawOwn(DrawList list)
     {
         var world = Transform.WorldMatrix;
         var rect = Transform.Rect;

@@ -36,6 +36,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("wait 1\nwait depois", new string[0], "Line 2")]
     [InlineData("wait 1", new[] { "--scene", "nenhuma" }, "No scene is called \"nenhuma\"")]
     [InlineData("wait 1", new[] { "--feed", "ftp://example.org" }, "http:// or https://")]
+    [InlineData("wait 1", new[] { "--render-scale", "0" }, "--render-scale needs a number above 0")]
+    [InlineData("wait 1", new[] { "--render-scale", "1.5" }, "--render-scale needs a number above 0")]
+    [InlineData("wait 1", new[] { "--show-stencil", "16" }, "--show-stencil needs a value from 1 to 15")]
     public void Bad_input_exits_with_two_and_says_why(string script, string[] more, string message)
     {
         var run = Run(script, more);

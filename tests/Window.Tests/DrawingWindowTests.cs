@@ -33,19 +33,7 @@ public sealed class DrawingWindowTests(DisplayFixture display) : IDisposable
     [DisplayFact]
     public void A_scripted_tablet_window_draws_text_masks_and_clips_where_the_tree_puts_them()
     {
-        var (shot, tree, script) = (InFolder("tablet.png"), InFolder("tree.json"), InFolder("steps.txt"));
-        File.WriteAllText(script, $"""
-            wait-scene drawing-check 20
-            wait 0.5
-            assert-text "Olá! Ação, coração, pão e açúcar — Quilbyland"
-            dump "{tree}"
-            screenshot "{shot}"
-            """);
-        var run = AppRun.Start(["--tablet", "--scene", "drawing-check", "--script", script, "--data-dir", InFolder("data")], display.Display);
-        Assert.True(run.ExitCode == 0, run.ToString());
-
-        var picture = Picture.Load(shot);
-        var dump = TreeDump.Load(tree);
+        var (picture, dump) = ShootTabletDrawingCheck("full");
         Assert.Equal((768, 1024), (picture.Width, picture.Height));
         Assert.Equal((768, 1024), (dump.ScreenWidth, dump.ScreenHeight));
 
@@ -54,6 +42,79 @@ public sealed class DrawingWindowTests(DisplayFixture display) : IDisposable
         AssertMaskedToShape(picture, dump.RectOf($"{Page}/DiamondMask"), "diamond");
         AssertMaskedToShape(picture, dump.RectOf($"{Page}/CircleMask"), "circle");
         AssertClipped(picture, dump.RectOf($"{Page}/ClipFrame"));
+    }
+
+    [DisplayFact]
+    public void At_half_resolution_the_page_is_still_window_sized_and_whole_but_measurably_softer()
+    {
+        var (sharp, _) = ShootTabletDrawingCheck("full");
+        var (soft, dump) = ShootTabletDrawingCheck("half", "--render-scale", "0.5");
+
+        Assert.Equal((768, 1024), (soft.Width, soft.Height));
+        var colours = soft.Pixels().Select(p => p.Colour).Distinct().Count();
+        Assert.True(colours > 300, $"Only {colours} distinct colours: the scaled page looks blank or flat.");
+        var accent = dump.RectOf($"{Page}/AccentLine");
+        var text = soft.Pixels(accent.X, accent.Y, accent.Width, accent.Height).Count(p => Picture.Luminance(p.Colour) < 110);
+        Assert.True(text > accent.Width * accent.Height * 0.02, $"Only {text} dark pixels in the accent line: no text at half resolution?");
+        AssertCentredText(soft, dump.RectOf($"{Page}/Title"));
+        AssertMaskedToShape(soft, dump.RectOf($"{Page}/DiamondMask"), "diamond");
+        AssertMaskedToShape(soft, dump.RectOf($"{Page}/CircleMask"), "circle");
+        AssertClipped(soft, dump.RectOf($"{Page}/ClipFrame"));
+
+        // Stretching a half-size frame spreads every edge over two pixels: hard steps between
+        // neighbours, which text and quad edges make at full resolution, become rare.
+        var (sharpSteps, softSteps) = (HardSteps(sharp), HardSteps(soft));
+        Assert.True(softSteps < sharpSteps * 0.5, $"{softSteps} hard steps at half resolution against {sharpSteps} at full: not rendered smaller.");
+    }
+
+    [DisplayTheory]
+    [InlineData("1")]
+    [InlineData("0.5")]
+    public void Stencil_writes_follow_the_glyphs_and_stay_inside_the_masks_they_are_drawn_in(string renderScale)
+    {
+        var (picture, dump) = ShootTabletDrawingCheck("stencil", "--show-stencil", "2", "--render-scale", renderScale);
+        (byte, byte, byte) magenta = (255, 0, 255);
+        bool Marked((byte, byte, byte) c) => Picture.Near(c, magenta, 8);
+
+        var small = dump.RectOf($"{Page}/Small");
+        var marked = picture.Pixels(small.X, small.Y, small.Width, small.Height).Count(p => Marked(p.Colour));
+        Assert.InRange(marked, 1, small.Width * small.Height / 3); // the glyphs, not the run's whole quad
+
+        var circle = dump.RectOf($"{Page}/CircleMask");
+        Assert.True(Marked(picture.At(circle.X + circle.Width / 2, circle.Y + circle.Height / 2)), "The content inside the round mask wrote nothing.");
+        AssertMaskedToShape(picture, circle, "circle"); // the written square is cut to the disc
+
+        foreach (var unmarked in new[] { "AccentLine", "Medium", "DiamondMask", "ClipFrame" })
+        {
+            var r = dump.RectOf($"{Page}/{unmarked}");
+            Assert.DoesNotContain(picture.Pixels(r.X, r.Y, r.Width, r.Height), p => Marked(p.Colour));
+        }
+    }
+
+    /// <summary>Runs the drawing check in a tablet window; returns its screenshot and its tree.</summary>
+    private (Picture Picture, TreeDump Tree) ShootTabletDrawingCheck(string name, params string[] more)
+    {
+        var (shot, tree, script) = (InFolder(name + ".png"), InFolder(name + ".json"), InFolder(name + ".txt"));
+        File.WriteAllText(script, $"""
+            wait-scene drawing-check 20
+            wait 0.5
+            assert-text "Olá! Ação, coração, pão e açúcar — Quilbyland"
+            dump "{tree}"
+            screenshot "{shot}"
+            """);
+        var run = AppRun.Start(["--tablet", "--scene", "drawing-check", "--script", script, "--data-dir", InFolder("data"), .. more], display.Display);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return (Picture.Load(shot), TreeDump.Load(tree));
+    }
+
+    /// <summary>Horizontally neighbouring pixels whose luminance differs by more than half the range.</summary>
+    private static int HardSteps(Picture picture)
+    {
+        var steps = 0;
+        for (var y = 0; y < picture.Height; y++)
+            for (var x = 1; x < picture.Width; x++)
+                if (Math.Abs(Picture.Luminance(picture.At(x, y)) - Picture.Luminance(picture.At(x - 1, y))) > 128) steps++;
+        return steps;
     }
 
     /// <summary>Dark glyph pixels with the many grey levels of smoothed TTF edges.</summary>

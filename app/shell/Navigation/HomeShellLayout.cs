@@ -63,15 +63,21 @@ public static class HomeShellLayout
         var screens = Stretched("Screens", root.Transform);
         screens.Transform.OffsetMin = new Vector2(0, 200);
 
-        var menuGo = Box("BottomMenu", root.Transform, new Vector2(0, 200), new Vector2(0.5f, 0f), new Vector2(0, 100));
+        var controller = root.AddComponent<HomeShellController>();
+        controller.raycaster = root.GetComponent<GraphicRaycaster>();
+        BuildBottomMenu(root.Transform, homeContent, screens.Transform, textures);
+    }
+
+    /// <summary>The bottom menu of the home scene: four tabs with the project's icons, over <paramref name="screens"/>.</summary>
+    public static MenuController BuildBottomMenu(RectTransform root, GameObject homeContent, RectTransform screens, TextureOwner textures)
+    {
+        var menuGo = Box("BottomMenu", root, new Vector2(0, 200), new Vector2(0.5f, 0f), new Vector2(0, 100));
         menuGo.Transform.AnchorMin = new Vector2(0, 0);
         menuGo.Transform.AnchorMax = new Vector2(1, 0);
         AddImage(menuGo, SkyDeep, raycastTarget: true);
 
-        var controller = root.AddComponent<HomeShellController>();
-        controller.raycaster = root.GetComponent<GraphicRaycaster>();
         var menu = menuGo.AddComponent<MenuController>();
-        menu.screensContainer = screens.Transform;
+        menu.screensContainer = screens;
         menu.homeContent = homeContent;
         var options = new[] { MenuOptions.Home, MenuOptions.Search, MenuOptions.Library, MenuOptions.Settings };
         for (var i = 0; i < options.Length; i++)
@@ -93,5 +99,6 @@ public static class HomeShellLayout
                 default: (menu.settingsButton, menu.settingsIcon) = (button, icon); break;
             }
         }
+        return menu;
     }
 }

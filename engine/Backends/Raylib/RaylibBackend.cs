@@ -10,6 +10,8 @@ namespace Quilbyland.Engine;
 /// and the mouse (the mouse becomes touches through <see cref="DesktopTouchMapper"/>), keeps the frame
 /// rate, and takes screenshots. Input can also be injected, so automation drives the window exactly as
 /// it drives the headless backend. Raylib holds one window per process, so only one of these may live.
+/// A <see cref="RenderScale"/> below 1 draws each frame into a smaller off-screen target and stretches
+/// it onto the window, so the frame is really rendered at the lower resolution.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend, IInputInjection
 {
@@ -24,6 +26,10 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     private readonly DesktopTouchMapper _mapper = new();
     private readonly InjectedInput _injected = new();
     private readonly RaylibRenderer _renderer;
+    private readonly ScaledRenderTarget _scaledTarget;
+    private readonly List<DrawCommand> _scaledCommands = [];
+    private float _renderScale = 1f;
+    private bool _scaledTargetFailed;
     private DrawList? _lastList;
     private int _targetFrameRate;
     private long _frames;
@@ -49,6 +55,9 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
             TargetFrameRate = 60;
             ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _renderer = new RaylibRenderer();
+            _scaledTarget = new ScaledRenderTarget(_renderer.Gl);
+            GraphicsMemoryMegabytes = _renderer.Gl?.GraphicsMemoryMegabytes();
+            if (GraphicsMemoryMegabytes is { } megabytes) Log.Info($"The graphics driver reports {megabytes} MB of graphics memory.");
         }
         catch
         {
@@ -80,6 +89,26 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     /// <summary>Whether masks clip with the stencil buffer (else to their bounding rectangle).</summary>
     public bool HasStencilMasks => _renderer.HasStencil;
 
+    /// <summary>Graphics memory in megabytes when the driver reports it, otherwise null.</summary>
+    public int? GraphicsMemoryMegabytes { get; }
+
+    /// <summary>
+    /// Fraction of the window's pixels frames are rendered at, in (0, 1]; 1 (the default) draws straight
+    /// into the window. The host passes the engine's display setting in before each frame.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) && value > 0 ? Math.Min(value, 1f) : 1f;
+    }
+
+    /// <summary>A developer view: pixels where content wrote this stencil value are painted magenta; 0 shows nothing.</summary>
+    public int StencilView
+    {
+        get => _renderer.StencilView;
+        set => _renderer.StencilView = Math.Clamp(value, 0, OpenGlCalls.MaxWriteValue);
+    }
+
     /// <summary>The mouse-to-touch mapping, for hosts that tune it.</summary>
     public DesktopTouchMapper TouchMapper => _mapper;
 
@@ -109,9 +138,56 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     {
         _lastList = list;
         Raylib.BeginDrawing();
-        _renderer.Draw(list);
+        DrawFrame(list);
         Raylib.EndDrawing(); // presents, waits for the frame rate, and gathers the next input
         if (++_frames % 600 == 0) _renderer.Sweep();
+    }
+
+    /// <summary>Draws the list into the window, through the scaled target when the render scale asks for one.</summary>
+    private void DrawFrame(DrawList list)
+    {
+        var (width, height) = ScaledRenderTarget.SizeFor(ScreenSize, _renderScale);
+        if (_renderScale >= 1f || !PrepareScaledTarget(width, height))
+        {
+            _renderer.Draw(list.Commands, list.ClearColor);
+            return;
+        }
+        _scaledTarget.Begin();
+        _renderer.Draw(Scaled(list.Commands, new Vector2(width / ScreenSize.X, height / ScreenSize.Y)), list.ClearColor, _scaledTarget.HasStencil);
+        _scaledTarget.EndAndPresent(ScreenSize);
+    }
+
+    private bool PrepareScaledTarget(int width, int height)
+    {
+        if (_scaledTargetFailed) return false;
+        var hadSize = (_scaledTarget.Width, _scaledTarget.Height);
+        if (!_scaledTarget.Prepare(width, height))
+        {
+            _scaledTargetFailed = true;
+            Log.Warning("Frames render at the window's full resolution: no off-screen target could be made.");
+            return false;
+        }
+        if (hadSize != (width, height) && !_scaledTarget.HasStencil && _renderer.HasStencil)
+            Log.Warning("Masks clip to their bounding rectangle while rendering below full resolution: the off-screen target has no stencil.");
+        return true;
+    }
+
+    /// <summary>The commands with every window position, size and clip multiplied by <paramref name="scale"/>.</summary>
+    private List<DrawCommand> Scaled(IReadOnlyList<DrawCommand> commands, Vector2 scale)
+    {
+        _scaledCommands.Clear();
+        foreach (var command in commands)
+        {
+            var c = command;
+            c.P0 *= scale;
+            c.P1 *= scale;
+            c.P2 *= scale;
+            c.P3 *= scale;
+            c.FontSize *= scale.Y;
+            c.Clip = new Rect(c.Clip.X * scale.X, c.Clip.Y * scale.Y, c.Clip.Width * scale.X, c.Clip.Height * scale.Y);
+            _scaledCommands.Add(c);
+        }
+        return _scaledCommands;
     }
 
     public Vector2 MeasureText(Font font, float fontSize, ReadOnlySpan<char> text, bool bold = false) =>
@@ -119,14 +195,15 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
 
     /// <summary>
     /// The last frame as RGBA pixels, rows from the top. The presented buffer cannot be read back once
-    /// swapped, so the last draw list is drawn again into the back buffer and read from there.
+    /// swapped, so the last draw list is drawn again into the back buffer (at the same render scale)
+    /// and read from there; the picture is always window-sized.
     /// </summary>
     public Texture2D CaptureScreen()
     {
         if (_lastList != null)
         {
             Rlgl.LoadIdentity();
-            _renderer.Draw(_lastList);
+            DrawFrame(_lastList);
             Rlgl.DrawRenderBatchActive();
         }
         var image = Raylib.LoadImageFromScreen();
@@ -162,6 +239,7 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     {
         if (_disposed) return;
         _disposed = true;
+        _scaledTarget.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
         Interlocked.Exchange(ref _open, 0);

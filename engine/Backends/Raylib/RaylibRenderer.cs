@@ -8,7 +8,9 @@ namespace Quilbyland.Engine;
 /// scissor clips and nested stencil masks. A mask's shape is drawn into the stencil (fragments with
 /// no coverage discarded, so a round sprite masks round), content is tested against it, and the shape
 /// is drawn again at the end to take its level back off. Without a stencil buffer a mask clips to the
-/// bounding rectangle of its shape instead.
+/// bounding rectangle of its shape instead. Quads and texts with a <see cref="DrawCommand.StencilWrite"/>
+/// value write it into the stencil where they show; <see cref="OpenGlCalls"/> tells how writes and
+/// mask levels share the stencil's bits.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -33,6 +35,9 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Shader? _maskShader;
     private readonly List<Rect> _clips = [];
     private readonly Stack<(int ShapeStart, int ShapeEnd)> _masks = new();
+    private bool _useStencil;  // this draw's target has a stencil buffer
+    private int _level;        // mask level content is drawn at now
+    private int _write;        // stencil value content writes now (0: none)
 
     public RaylibRenderer()
     {
@@ -52,27 +57,49 @@ internal sealed class RaylibRenderer : IDisposable
 
     public RaylibTextures Textures => _textures;
 
+    /// <summary>
+    /// A developer view: a stencil value (1 to <see cref="OpenGlCalls.MaxWriteValue"/>) whose pixels are
+    /// painted magenta at the end of each frame, to see where content wrote it; 0 (the default) shows nothing.
+    /// </summary>
+    public int StencilView { get; set; }
+
+    /// <summary>The direct OpenGL calls, when the library could be loaded.</summary>
+    public OpenGlCalls? Gl => _gl;
+
     public Vector2 MeasureText(Font font, float size, ReadOnlySpan<char> text, bool bold) => _text.Measure(font, size, text, bold);
 
-    /// <summary>Draws the list into the current frame buffer.</summary>
-    public void Draw(DrawList list)
+    /// <summary>
+    /// Draws the commands into the current frame buffer; <paramref name="targetHasStencil"/> says whether
+    /// that buffer has a stencil (masks fall back to their bounding rectangle when it has not).
+    /// </summary>
+    public void Draw(IReadOnlyList<DrawCommand> commands, Color clear, bool targetHasStencil = true)
     {
         _clips.Clear();
         _masks.Clear();
+        _useStencil = HasStencil && targetHasStencil;
+        _level = 0;
+        _write = 0;
         Rlgl.DisableBackfaceCulling(); // mirrored quads (negative scale) wind the other way
         Rlgl.DisableDepthTest();
-        var clear = list.ClearColor;
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(clear.R), Byte(clear.G), Byte(clear.B), (byte)255));
-        _gl?.Reset();
+        if (_useStencil) _gl!.Reset();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++) i = Execute(commands, i);
         Rlgl.DrawRenderBatchActive();
         if (_clips.Count > 0) Raylib.EndScissorMode();
         _clips.Clear();
         if (_maskShader != null) Raylib.EndShaderMode();
-        _gl?.Reset();
+        if (StencilView > 0 && _useStencil) PaintStencilView();
+        if (_useStencil) _gl!.Reset();
         Raylib.EndBlendMode();
+    }
+
+    private void PaintStencilView()
+    {
+        _gl!.DrawWhereWritten(StencilView);
+        // Larger than any frame buffer; the viewport trims it.
+        RaylibQuads.Emit(Rlgl.GetTextureIdDefault(), 0, 0, 1 << 16, 1 << 16, new Vector4(0, 0, 1, 1), new Raylib_cs.Color(255, 0, 255, 255));
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
@@ -81,10 +108,18 @@ internal sealed class RaylibRenderer : IDisposable
     private int Execute(IReadOnlyList<DrawCommand> commands, int i)
     {
         var c = commands[i];
+        // Masks nested deeper than the stencil's level bits clip to their bounding rectangle.
+        var stencilMask = _useStencil && c.StencilRef <= OpenGlCalls.MaxMaskLevel;
         switch (c.Op)
         {
-            case DrawOp.Quad: DrawQuad(c); break;
-            case DrawOp.Text: _text.Draw(c); break;
+            case DrawOp.Quad:
+                if (!InShape) WriteStencil(c.StencilWrite);
+                DrawQuad(c);
+                break;
+            case DrawOp.Text:
+                if (!InShape) WriteStencil(c.StencilWrite);
+                _text.Draw(c);
+                break;
             case DrawOp.PushClip:
                 _clips.Add(_clips.Count > 0 ? c.Clip.Intersect(_clips[^1]) : c.Clip);
                 ApplyScissor();
@@ -94,12 +129,12 @@ internal sealed class RaylibRenderer : IDisposable
                 ApplyScissor();
                 break;
             case DrawOp.BeginMask:
-                return HasStencil ? BeginStencilMask(i, c.StencilRef) : BeginBoundsMask(commands, i);
+                return stencilMask ? BeginStencilMask(i, c.StencilRef) : BeginBoundsMask(commands, i);
             case DrawOp.MaskContent:
-                if (HasStencil && _masks.Count > 0) ShowMaskContent(i, c.StencilRef);
+                if (stencilMask && _masks.Count > 0) ShowMaskContent(i, c.StencilRef);
                 break;
             case DrawOp.EndMask:
-                if (HasStencil) EndStencilMask(commands, i, c.StencilRef);
+                if (stencilMask) EndStencilMask(commands, i, c.StencilRef);
                 else PopBoundsMask();
                 break;
         }
@@ -126,7 +161,31 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    // ---- stencil masks ------------------------------------------------------------------------
+    // ---- stencil masks and writes -------------------------------------------------------------
+
+    /// <summary>Whether the commands now are a mask's shape (drawn into the stencil only).</summary>
+    private bool InShape => _masks.Count > 0 && _masks.Peek().ShapeEnd < 0;
+
+    /// <summary>Makes the content that follows write <paramref name="value"/> into the stencil (0: nothing).</summary>
+    private void WriteStencil(int value)
+    {
+        if (!_useStencil) return;
+        value = Math.Clamp(value, 0, OpenGlCalls.MaxWriteValue);
+        if (value == _write) return;
+        Rlgl.DrawRenderBatchActive();
+        _write = value;
+        DrawContent();
+    }
+
+    /// <summary>Colour on, tested against the current mask level, writing the current value if any.</summary>
+    private void DrawContent()
+    {
+        _gl!.DrawAt(_level, _write);
+        // A write follows the drawn shape (a glyph, not its quad), as a mask's shape does.
+        if (_maskShader is not { } shader) return;
+        if (_write > 0) Raylib.BeginShaderMode(shader);
+        else Raylib.EndShaderMode();
+    }
 
     private int BeginStencilMask(int i, int level)
     {
@@ -143,8 +202,8 @@ internal sealed class RaylibRenderer : IDisposable
         if (end < 0) end = i;
         _masks.Push((start, end));
         Rlgl.DrawRenderBatchActive();
-        if (_maskShader != null) Raylib.EndShaderMode();
-        _gl!.DrawAtLevel(level);
+        _level = level;
+        DrawContent();
     }
 
     private void EndStencilMask(IReadOnlyList<DrawCommand> commands, int i, int level)
@@ -162,8 +221,8 @@ internal sealed class RaylibRenderer : IDisposable
             else if (shape.Op == DrawOp.Text) _text.Draw(shape);
         }
         Rlgl.DrawRenderBatchActive();
-        if (_maskShader != null) Raylib.EndShaderMode();
-        _gl.DrawAtLevel(level - 1);
+        _level = level - 1;
+        DrawContent();
     }
 
     // ---- bounding-rectangle masks (no stencil buffer) -----------------------------------------

@@ -591,8 +591,9 @@ public sealed class RecyclingListView : Component, ILayoutController
         double low = start - Margin, high = start + viewLength + Margin;
         var first = IndexAt(low);
         var last = IndexAt(high);
-        // A window pulled wholly past either end of the list (an elastic overscroll) holds no item.
-        if (ItemStart(first) + ItemLength(first) < low || ItemStart(last) > high)
+        // A window pulled wholly past either end of the list (an elastic overscroll) holds no item. (An edge
+        // of the window that falls in the spacing after an item is not such a case: the items go on.)
+        if (ItemStart(last) + ItemLength(last) < low || ItemStart(first) > high)
         {
             ReleaseAll();
             return;

@@ -286,4 +286,20 @@ public class RecyclingListViewTests
         Assert.Single(log.Entries, e => e.Message.Contains("no cell template \"missing\""));
         Assert.Equal(Range(0, 11).Where(i => i != 5), rig.BoundIndexes);
     }
+
+    [Fact]
+    public void A_margin_edge_that_falls_in_the_spacing_between_items_still_leaves_the_items_in_view()
+    {
+        // Items of 100 with 50 between them: a scroll of 1120 puts the margin's start (1020) in the gap after item 6.
+        using var rig = ListRig.Create(20, list =>
+        {
+            list.Spacing = 50;
+            list.Margin = 100;
+        });
+
+        rig.List.JumpToItem(0, 0, -1120);
+
+        Assert.Equal(1120f, rig.List.ScrollOffset);
+        Assert.Equal(Range(6, 14), rig.BoundIndexes);
+    }
 }

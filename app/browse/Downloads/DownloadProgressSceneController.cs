@@ -1,0 +1,152 @@
+using System.Collections;
+using Quilbyland.Engine;
+using Vandril.Quilby.Browse.Layout;
+using Vandril.Quilby.Core;
+using Vandril.Quilby.Core.BackEnd;
+using Vandril.Quilby.Downloads;
+using Vandril.Quilby.Shell.Dialogs;
+using Vandril.Quilby.Shell.Navigation;
+
+namespace Vandril.Quilby.Browse.Downloads;
+
+/// <summary>
+/// The download progress overlay: it fades in, downloads its item with an animated "Baixando" and a
+/// percentage, and fades out; after a comic book it opens the reader on it. A failure (after the queue's
+/// last retry) closes it at once with the download failure dialog.
+/// </summary>
+public sealed class DownloadProgressSceneController : Component, IQBYDownload
+{
+    public const float FADE_SECONDS = 0.3f;
+    public const float CLOSE_DELAY = 1f;
+
+    public static DownloadProgressSceneController? Instance { get; private set; }
+    public static IDownloadItem? downloadItem;
+    public static Action? onFinishedAction;
+
+    /// <summary>Opens the reader on a downloaded comic book; until the reader is part of the app, nothing opens.</summary>
+    public static Action<ComicBook>? OpenReader { get; set; }
+
+    public CanvasGroup overlayGroup = null!;
+    public Image fillImage = null!;
+    public Text statusLabel = null!;
+    public Text percentageLabel = null!;
+
+    private FrameTask? _labelAnimation;
+    private bool _hiding;
+    public object? obj;
+
+    public bool IsHiding => _hiding;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        QBYDownloadManager.downloadStarted += OnDownloadStarted;
+        QBYDownloadManager.downloadProgress += OnDownloadProgress;
+        QBYDownloadManager.downloadSuccess += OnDownloadSuccess;
+        QBYDownloadManager.downloadCanceled += OnDownloadCanceled;
+        QBYDownloadManager.downloadFailed += OnDownloadFailed;
+    }
+
+    protected override void Start()
+    {
+        overlayGroup.Alpha = 0f;
+        Engine.Tweens.Alpha(overlayGroup.GameObject, 1f, FADE_SECONDS).SetIgnoreTimeScale(true);
+        statusLabel.Value = DownloadingLabelAnimation.STATUS_TEXT;
+        downloadItem?.Download();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        downloadItem = null;
+        onFinishedAction = null;
+        QBYDownloadManager.downloadStarted -= OnDownloadStarted;
+        QBYDownloadManager.downloadProgress -= OnDownloadProgress;
+        QBYDownloadManager.downloadSuccess -= OnDownloadSuccess;
+        QBYDownloadManager.downloadCanceled -= OnDownloadCanceled;
+        QBYDownloadManager.downloadFailed -= OnDownloadFailed;
+    }
+
+    private bool IsMine(QBYDownload download) =>
+        !_hiding && downloadItem != null && download.item.GetDownloadURL() == downloadItem.GetDownloadURL();
+
+    public void OnDownloadStarted(QBYDownload download)
+    {
+        if (!IsMine(download)) return;
+        fillImage.FillAmount = 0f;
+        percentageLabel.Value = "0%";
+        StopCoroutine(_labelAnimation);
+        _labelAnimation = StartCoroutine(DownloadingLabelAnimation.Run(statusLabel));
+    }
+
+    public void OnDownloadProgress(QBYDownload download, float progress)
+    {
+        if (!IsMine(download)) return;
+        fillImage.FillAmount = progress;
+        percentageLabel.Value = DownloadPercentText.Truncated(progress);
+    }
+
+    public void OnDownloadSuccess(QBYDownload download)
+    {
+        if (!IsMine(download)) return;
+        try { onFinishedAction?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "Download finished action"); }
+        StopCoroutine(_labelAnimation);
+        obj = download.obj;
+        StartCoroutine(HideLater());
+    }
+
+    public void OnDownloadFailed(QBYDownload download)
+    {
+        if (!IsMine(download)) return;
+        Hide();
+        AlertDialog.ShowMessage(Constants.DialogMessages.DOWNLOAD_FAILED_MESSAGE, Constants.DialogMessages.DOWNLOAD_FAILED_TITLE,
+            DialogCharacter.Pipoco, "OK", null);
+    }
+
+    public void OnDownloadCanceled(QBYDownload download)
+    {
+        if (IsMine(download)) Hide();
+    }
+
+    private IEnumerator HideLater()
+    {
+        yield return new WaitForSeconds(CLOSE_DELAY);
+        Hide();
+    }
+
+    /// <summary>Fades out, unloads the overlay and, after a comic book, opens the reader.</summary>
+    public void Hide()
+    {
+        if (_hiding) return;
+        _hiding = true;
+        StopCoroutine(_labelAnimation);
+        var downloaded = obj;
+        Engine.Tweens.Alpha(overlayGroup.GameObject, 0f, FADE_SECONDS).SetIgnoreTimeScale(true).SetOnComplete(() =>
+        {
+            QBYNavigator.UnloadSceneAndClear(Constants.Scenes.DOWNLOAD_PROGRESS_SCENE, null);
+            if (downloaded is ComicBook comicBook) OpenReaderOn(comicBook);
+        });
+    }
+
+    private static void OpenReaderOn(ComicBook comicBook)
+    {
+        if (OpenReader == null)
+        {
+            Log.Warning($"[DownloadProgressSceneController] The reader is not part of this build; \"{comicBook.content_id}\" is downloaded but not opened.");
+            return;
+        }
+        OpenReader(comicBook);
+    }
+
+    /// <summary>The overlay scene: its layout and this controller.</summary>
+    public static void BuildScene(Scene scene)
+    {
+        var parts = DownloadOverlayLayout.Build(Constants.Scenes.DOWNLOAD_PROGRESS_SCENE);
+        var controller = parts.Root.AddComponent<DownloadProgressSceneController>();
+        controller.overlayGroup = parts.Group;
+        controller.fillImage = parts.Fill;
+        controller.statusLabel = parts.Status;
+        controller.percentageLabel = parts.Percentage;
+    }
+}

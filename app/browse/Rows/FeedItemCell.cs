@@ -1,0 +1,96 @@
+using Quilbyland.Engine;
+using Vandril.Corvex.TextureDownloader;
+using Vandril.Quilby.Browse.Layout;
+
+namespace Vandril.Quilby.Browse.Rows;
+
+/// <summary>
+/// A catalog cell of a horizontal row: a cover from the image cache over a placeholder. It subscribes to
+/// the cache's notices before it asks for its cover (a memory hit answers inside the call) and ignores
+/// notices for other file names; it lets go of them when recycled and when destroyed.
+/// </summary>
+public abstract class FeedItemCell : ListCell
+{
+    /// <summary>The tint of a loaded cover.</summary>
+    public static readonly Color DEFAULT_COLOR = new(1f, 1f, 1f, 1f);
+
+    /// <summary>The tint of an empty cover: RGB 41, 49, 56.</summary>
+    public static readonly Color PLACEHOLDER_COLOR = CoverCardLayout.PlaceholderColor;
+
+    public RawImage thumbIMG = null!;
+    public Image? placeholderIMG;
+
+    private TextureDownloader? _downloader;
+    private string? _coverFileName;
+
+    /// <summary>The cache file name of the cover asked for last, or null.</summary>
+    public string? CoverFileName => _coverFileName;
+
+    public abstract void PrepareToRecycle();
+
+    public abstract void OnCellButtonClicked();
+
+    /// <summary>Back to the empty look: no texture, the placeholder tint and glyph.</summary>
+    protected void ShowEmptyCover()
+    {
+        thumbIMG.Texture = null;
+        thumbIMG.Color = PLACEHOLDER_COLOR;
+        thumbIMG.GameObject.SetActive(true);
+        placeholderIMG?.GameObject.SetActive(true);
+    }
+
+    /// <summary>Asks the image cache for the cover; a record without an address shows the empty look and asks nothing.</summary>
+    protected void LoadCover(string? address, string? fileName)
+    {
+        ShowEmptyCover();
+        // A record without its picture (an empty source leaves only the size query) keeps the empty look.
+        if (string.IsNullOrEmpty(fileName) || !Uri.TryCreate(address, UriKind.Absolute, out _))
+        {
+            StopListening();
+            return;
+        }
+        Listen();
+        _coverFileName = fileName;
+        _downloader!.LoadTexture(address, fileName);
+    }
+
+    protected void Listen()
+    {
+        if (_downloader != null) return;
+        _downloader = TextureDownloader.Instance;
+        _downloader.OnTextureLoaded += OnCoverArrived;
+        _downloader.OnDownloadSuccess += OnCoverArrived;
+        _downloader.OnDownloadFailed += OnCoverMissing;
+    }
+
+    protected void StopListening()
+    {
+        _coverFileName = null;
+        if (_downloader == null) return;
+        _downloader.OnTextureLoaded -= OnCoverArrived;
+        _downloader.OnDownloadSuccess -= OnCoverArrived;
+        _downloader.OnDownloadFailed -= OnCoverMissing;
+        _downloader = null;
+    }
+
+    private void OnCoverArrived(string fileName, Texture2D texture)
+    {
+        if (fileName != _coverFileName || !IsAlive) return;
+        thumbIMG.Texture = texture;
+        thumbIMG.Color = DEFAULT_COLOR;
+        placeholderIMG?.GameObject.SetActive(false);
+    }
+
+    private void OnCoverMissing(string fileName)
+    {
+        if (fileName != _coverFileName || !IsAlive) return;
+        OnCoverFailed();
+    }
+
+    /// <summary>The cover could not be had: by default the cell goes back to its empty look.</summary>
+    protected virtual void OnCoverFailed() => PrepareToRecycle();
+
+    protected override void OnRecycled() => PrepareToRecycle();
+
+    protected override void OnDestroy() => StopListening();
+}

@@ -1,0 +1,80 @@
+using Quilbyland.Engine;
+using Vandril.Corvex.TextureDownloader;
+using Vandril.Quilby.Browse.Layout;
+using Vandril.Quilby.Browse.Rows;
+using Vandril.Quilby.Core.BackEnd;
+using Vandril.Quilby.Tests.Browse.Support;
+
+namespace Vandril.Quilby.Tests.Browse;
+
+public class CellLookTests
+{
+    [Fact]
+    public void Records_without_picture_addresses_show_the_placeholder_and_ask_the_cache_for_nothing()
+    {
+        using var log = Log.Capture();
+        using var rig = new BrowseRig();
+        BrandListAdapter? row = null;
+        rig.LoadCanvas("Rows", canvas =>
+        {
+            row = BrandListAdapter.Show(canvas, [new Brand { id = 1, title = "Sem foto" }, new Brand { id = 2, title = "Vazia", thumb_image = "" }]);
+        });
+        rig.Frames(5);
+
+        var cells = row!.list.BoundCells.OfType<BrandCell>().ToList();
+        Assert.Equal(2, cells.Count);
+        Assert.All(cells, c =>
+        {
+            Assert.Null(c.thumbIMG.Texture);
+            Assert.Equal(FeedItemCell.PLACEHOLDER_COLOR, c.thumbIMG.Color);
+            Assert.True(c.placeholderIMG!.GameObject.ActiveSelf);
+            Assert.Null(c.CoverFileName);
+        });
+        Assert.Equal(0, TextureDownloader.Instance.QueuedCount);
+        Assert.DoesNotContain(log.Entries, e => e.Level is LogLevel.Error or LogLevel.Warning);
+        foreach (var root in rig.Engine.Scenes.PersistentScene.RootObjects.ToArray()) GameObject.DestroyImmediate(root);
+    }
+
+    [Fact]
+    public void The_plus_record_shows_the_plus_card_and_a_recent_comic_book_its_badge()
+    {
+        using var rig = new BrowseRig();
+        ComicBookCell? cell = null;
+        rig.LoadCanvas("Cell", canvas =>
+        {
+            var go = new GameObject("Cell", canvas);
+            cell = go.AddComponent<ComicBookCell>();
+            cell.Attach(CoverCardLayout.Build(go.Transform, withBadge: true, withPlus: true));
+        });
+
+        cell!.Setup(new ComicBook(), null, null);
+        Assert.True(cell.plusButtonGO!.ActiveSelf);
+        Assert.False(cell.coverGO!.ActiveSelf);
+
+        cell.Setup(new ComicBook { content_id = "x", published_at = DateTime.Now.ToString("yyyy-MM-dd") + "T00:00:00Z" }, null, null);
+        Assert.False(cell.plusButtonGO.ActiveSelf);
+        Assert.True(cell.coverGO.ActiveSelf);
+        Assert.True(cell._featureIcon!.ActiveSelf);
+        Assert.Equal(FeedItemCell.PLACEHOLDER_COLOR, cell.thumbIMG.Color);
+
+        cell.PrepareToRecycle();
+        Assert.False(cell._featureIcon.ActiveSelf);
+        Assert.Null(cell.comicBook);
+        Assert.Null(cell.CoverFileName);
+        foreach (var root in rig.Engine.Scenes.PersistentScene.RootObjects.ToArray()) GameObject.DestroyImmediate(root);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(40f, -80f)] // 40 pixels at half scale are 80 canvas units
+    public void The_home_logo_moves_down_by_the_lower_safe_inset(float insetPixels, float expectedMove)
+    {
+        using var rig = new BrowseRig();
+        rig.Engine.Display.SafeAreaInsets = new SafeAreaInsets(0, insetPixels, 0, 0);
+        GameObject? logo = null;
+        rig.LoadCanvas("Header", canvas => logo = HomeHeaderLayout.Build(canvas));
+        rig.Frames(2);
+
+        Assert.Equal(-6f + expectedMove, logo!.Transform.AnchoredPosition.Y, 0.01f);
+    }
+}

@@ -1,0 +1,85 @@
+using Quilbyland.Demo.Http;
+using Quilbyland.Engine;
+using Vandril.Quilby.Browse.Details;
+using Vandril.Quilby.Browse.Downloads;
+using Vandril.Quilby.Browse.Rows;
+using Vandril.Quilby.Core.BackEnd;
+using Vandril.Quilby.Shell.Navigation;
+using Vandril.Quilby.Tests.Browse.Support;
+
+namespace Vandril.Quilby.Tests.Browse;
+
+/// <summary>The home screen, the details screen and the download overlay against the demo service over HTTP.</summary>
+public sealed class HomeEndToEndTests(DemoService demo) : IClassFixture<DemoService>
+{
+    private static string Shown(Text text) => ((ITextContent)text).Text;
+
+    [Fact]
+    public async Task Home_rows_come_in_order_with_covers_and_a_cell_leads_to_a_download_that_ends_with_the_manifest()
+    {
+        using var log = Log.Capture();
+        using var app = new HomeAppRig(demo);
+        var home = app.StartHome();
+        var sections = demo.Service.Catalog.HomeSections;
+        var comicSections = sections.Where(s => s.ContentType == "comicbook").OrderBy(s => s.Order).Select(s => s.Title).ToList();
+
+        app.PumpUntil(() => app.ComicRows().Count == 1 + comicSections.Count && app.ComicRows().All(r => r.items.Count > 0), "every row");
+
+        // Features carousel, brands, "Mais Lidos", then the comic book sections in the feed's order.
+        var panel = home.categoriesPanelRT;
+        Assert.NotNull(panel.GetChild(0).GameObject.GetComponent<FeatureListAdapter>());
+        Assert.NotNull(panel.GetChild(1).GameObject.GetComponent<BrandListAdapter>());
+        Assert.Equal(["Mais Lidos", .. comicSections], app.ComicRows().Select(r => Shown(r.titleLabel!)));
+        Assert.Equal(3 + comicSections.Count, panel.ChildCount);
+        // Every section counts; the webtoon and video ones add no row, so they are still waiting.
+        Assert.Equal(sections.Count - comicSections.Count, home.sectionCount);
+
+        var mostRead = app.ComicRows()[0];
+        app.PumpUntil(() => mostRead.list.BoundCells.OfType<ComicBookCell>().Take(2).All(c => c.thumbIMG.Texture != null), "the first covers");
+        var first = mostRead.list.BoundCells.OfType<ComicBookCell>().First();
+        Assert.Equal(FeedItemCell.DEFAULT_COLOR, first.thumbIMG.Color);
+        Assert.Equal(first.comicBook!.GetCellCoverFilename(), first.CoverFileName);
+
+        var book = first.comicBook!;
+        app.TapVisible(first.GameObject, home.homeMainScrollRect.Transform);
+        app.PumpUntil(() => ComicBookDetailsSceneController.Instance is { } d && QBYNavigator.currentMenuSceneName == d.sceneName, "the details screen");
+        app.Run(0.5f);
+        var details = ComicBookDetailsSceneController.Instance!;
+        Assert.Equal(book.title, Shown(details.parts.BrandTitle));
+        Assert.Equal(book.subtitle, Shown(details.parts.ComicBookTitle));
+        Assert.Equal($"{book.published_at!.Split('-')[0]} - Vol. {book.edition}", Shown(details.parts.Info));
+
+        // The first attempt stalls half-way, so the overlay shows progress; the retry completes.
+        long size;
+        using (var http = new HttpClient()) size = (await http.GetByteArrayAsync(book.GetDownloadURL())).LongLength;
+        demo.Service.Faults.Set(ContentPathsFor(book), new DemoFault { StallAfterBytes = size / 2, StallLimit = TimeSpan.FromSeconds(1), Times = 1 });
+        var seen = new List<string>();
+        var buttonSeen = new List<string>();
+        app.TapVisible(details.parts.ReadButton.GameObject);
+        app.PumpUntil(() => DownloadProgressSceneController.Instance != null, "the overlay");
+        var overlay = DownloadProgressSceneController.Instance!;
+        var manifest = ComicBookManifest.PathOf(book);
+        app.PumpUntil(() =>
+        {
+            if (overlay.IsAlive) seen.Add(Shown(overlay.percentageLabel));
+            if (details.downloadButton.percentageLabel!.GameObject.ActiveSelf) buttonSeen.Add(Shown(details.downloadButton.percentageLabel));
+            return File.Exists(manifest);
+        }, "manifest.json", seconds: 120);
+        Assert.Contains("0%", seen);
+        Assert.Contains(seen, s => s != "0%" && int.Parse(s.TrimEnd('%')) > 0);
+
+        // The details screen's button followed the overlay's download: a percentage on the way, full at the end.
+        Assert.Contains(buttonSeen, s => s != "0%");
+        app.Run(0.2f);
+        Assert.Equal(100f, details.downloadButton.downloadFillSlider.value);
+        Assert.False(details.downloadButton.percentageLabel!.GameObject.ActiveSelf);
+
+        // Closes a second after the package arrived (and a short fade).
+        app.Run(0.6f);
+        Assert.True(overlay.IsAlive && !overlay.IsHiding);
+        app.PumpUntil(() => !overlay.IsAlive, "the overlay to close", seconds: 5);
+        Assert.Contains(log.Entries, e => e.Message.Contains("reader is not part of this build", StringComparison.Ordinal));
+    }
+
+    private static string ContentPathsFor(ComicBook book) => $"/comicbooks/{book.content_id}/{book.content_id}.zip";
+}
