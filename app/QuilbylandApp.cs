@@ -25,6 +25,9 @@ public static class QuilbylandApp
         scenes.Register(Constants.Scenes.COMICBOOK_READER_SCENE, ReaderLayout.Build);
         OnboardingScenes.Register(scenes);
         Browse.Home.BrowseScenes.Register(scenes);
+        // The details screen and the download overlay open the reader through the one opener that checks the package.
+        Browse.Details.ComicBookDetailsSceneController.OpenReader = book => ComicBookReader.Open(book);
+        Browse.Downloads.DownloadProgressSceneController.OpenReader = book => ComicBookReader.Open(book);
     }
 
     /// <summary>What every screen of the app relies on: pointer events and the back key (Esc), kept for the whole run.</summary>
