@@ -21,6 +21,7 @@ public sealed class ReaderWindowTests(DisplayFixture display) : IDisposable
         var script = InFolder("reader.txt");
         File.WriteAllText(script, $"""
             wait-scene ReaderScene 30
+            wait-gone name LoadingSpinner 30   # home loads its rows under the reader, and its spinner takes the taps
             wait-for name ZoomTutorialButton 10
             wait 0.5
             tap name ZoomTutorialButton
