@@ -1,6 +1,7 @@
 using Quilbyland.Engine;
 using Vandril.Corvex.Navigation;
 using Vandril.Quilby.Core;
+using Vandril.Quilby.Reader;
 using Vandril.Quilby.Services;
 using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Navigation;
@@ -21,8 +22,12 @@ public static class QuilbylandApp
         scenes.Register(Constants.Scenes.SPLASHSCREEN_SCENE, SplashLayout.Build);
         scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellLayout.Build);
         scenes.Register(Constants.Scenes.ALERT_DIALOG_SCENE, AlertDialogLayout.Build);
+        scenes.Register(Constants.Scenes.COMICBOOK_READER_SCENE, ReaderLayout.Build);
         OnboardingScenes.Register(scenes);
         Browse.Home.BrowseScenes.Register(scenes);
+        // The details screen and the download overlay open the reader through the one opener that checks the package.
+        Browse.Details.ComicBookDetailsSceneController.OpenReader = book => ComicBookReader.Open(book);
+        Browse.Downloads.DownloadProgressSceneController.OpenReader = book => ComicBookReader.Open(book);
     }
 
     /// <summary>What every screen of the app relies on: pointer events and the back key (Esc), kept for the whole run.</summary>

@@ -1,4 +1,5 @@
 using Quilbyland.Desktop.DialogCheck;
+using Quilbyland.Desktop.ReaderCheck;
 using Quilbyland.Desktop.DrawingCheck;
 using Quilbyland.Desktop.Gallery;
 using Quilbyland.Engine;
@@ -104,6 +105,7 @@ public sealed class DesktopHost(DesktopOptions options)
         ToolkitGallery.Register(engine);
         QuilbylandApp.RegisterScenes(engine);
         DialogCheckScene.Register(engine.Scenes);
+        ReaderCheckScene.Register(engine.Scenes);
         var first = options.Scene ?? FirstScene;
         if (!engine.Scenes.IsRegistered(first))
             return Fail(ExitCodes.Usage, $"No scene is called \"{first}\". Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}.");

@@ -16,6 +16,8 @@ public static class Program
         ["splash"] = new("Splash logo video: one drawn frame, into the texture against a new bitmap", Splash.LogoVideoBenchmarks.RunQuick, [typeof(Splash.LogoVideoBenchmarks)]),
         ["home"] = new("Home screen: per-frame cost with 20 and 2,000 comic books per row", Frames.HomeFrameBenchmarks.RunQuick, [typeof(Frames.HomeFrameBenchmarks)]),
         ["list"] = new("Recycling list: per-frame cost with 1,000 and 1,000,000 items", ListBenchmarks.RunQuick, [typeof(ListBenchmarks)]),
+        ["reader"] = new("Comic book reader: page turn beside Skia decoding, texture memory over a 200-page book read twice",
+            Reader.ReaderPagingBenchmarks.RunQuick, [typeof(Reader.ReaderPagingBenchmarks)]),
     };
 
     public static int Main(string[] args)

@@ -222,6 +222,27 @@ public sealed class AutomationDriver
         NextFrame();
     }
 
+    /// <summary>Finger 0 down at the object's centre and moved by <paramref name="delta"/> (y up), then kept down (a held slider thumb) until <see cref="Release"/>.</summary>
+    public void Hold(GameObject target, Vector2 delta, int frames = 12)
+    {
+        var from = OnScreenCenter(target);
+        frames = Math.Max(1, frames);
+        _input.TouchDown(0, from);
+        NextFrame();
+        for (var i = 1; i <= frames; i++)
+        {
+            _input.TouchMove(0, from + delta * (i / (float)frames));
+            NextFrame();
+        }
+    }
+
+    /// <summary>Lifts finger 0 where it is.</summary>
+    public void Release()
+    {
+        _input.TouchUp(0);
+        NextFrame();
+    }
+
     /// <summary>
     /// Two fingers placed side by side about the object's centre, their distance multiplied by
     /// <paramref name="scale"/> over <paramref name="frames"/> frames (above 1 zooms in), then lifted.

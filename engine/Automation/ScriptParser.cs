@@ -80,6 +80,12 @@ public static class ScriptParser
             var (query, dx, dy, frames) = (a.Query(0), a.Number(2), a.Number(3), a.OptionalCount(4, DefaultGestureFrames));
             return d => d.Drag(d.Get(query), new Vector2(dx, -dy), frames);
         }),
+        ["hold"] = new(4, 5, "hold name|path|text VALUE DX DY [FRAMES]", a =>
+        {
+            var (query, dx, dy, frames) = (a.Query(0), a.Number(2), a.Number(3), a.OptionalCount(4, DefaultGestureFrames));
+            return d => d.Hold(d.Get(query), new Vector2(dx, -dy), frames);
+        }),
+        ["release"] = new(0, 0, "release", _ => d => d.Release()),
         ["pinch"] = new(3, 4, "pinch name|path|text VALUE SCALE [FRAMES]", a =>
         {
             var (query, scale, frames) = (a.Query(0), a.Positive(2), a.OptionalCount(3, DefaultGestureFrames));

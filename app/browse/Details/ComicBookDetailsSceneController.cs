@@ -32,7 +32,7 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
     /// <summary>The download state of the shown comic book changed.</summary>
     public static event Action? updateDownloads;
 
-    /// <summary>Opens the reader on a downloaded comic book whose manifest is readable; until the reader is part of the app, nothing opens.</summary>
+    /// <summary>Opens the reader on a downloaded comic book whose manifest is readable; the app sets it to the reader's opener (without one, nothing opens).</summary>
     public static Action<ComicBook>? OpenReader { get; set; }
 
     public ComicBookDetailsParts parts = null!;

@@ -23,7 +23,7 @@ public sealed class DownloadProgressSceneController : Component, IQBYDownload
     public static IDownloadItem? downloadItem;
     public static Action? onFinishedAction;
 
-    /// <summary>Opens the reader on a downloaded comic book; until the reader is part of the app, nothing opens.</summary>
+    /// <summary>Opens the reader on a downloaded comic book; the app sets it to the reader's opener (without one, nothing opens).</summary>
     public static Action<ComicBook>? OpenReader { get; set; }
 
     public CanvasGroup overlayGroup = null!;

@@ -3,6 +3,7 @@ using Quilbyland.Engine;
 using Vandril.Quilby.Browse.Details;
 using Vandril.Quilby.Browse.Downloads;
 using Vandril.Quilby.Browse.Rows;
+using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Tests.Browse.Support;
@@ -78,7 +79,8 @@ public sealed class HomeEndToEndTests(DemoService demo) : IClassFixture<DemoServ
         app.Run(0.6f);
         Assert.True(overlay.IsAlive && !overlay.IsHiding);
         app.PumpUntil(() => !overlay.IsAlive, "the overlay to close", seconds: 5);
-        Assert.Contains(log.Entries, e => e.Message.Contains("reader is not part of this build", StringComparison.Ordinal));
+        // Then the reader opens on the book.
+        app.PumpUntil(() => QBYNavigator.currentMenuSceneName == Constants.Scenes.COMICBOOK_READER_SCENE, "the reader", seconds: 5);
     }
 
     private static string ContentPathsFor(ComicBook book) => $"/comicbooks/{book.content_id}/{book.content_id}.zip";

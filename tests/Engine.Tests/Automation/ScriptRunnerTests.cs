@@ -77,6 +77,24 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_held_finger_stays_down_until_released()
+    {
+        var result = new ScriptRunner(_f.Driver).Run("""
+            wait-scene HomeScene 2
+            hold name PlayButton 30 0 3
+            wait-frames 2
+            release
+            """);
+
+        Assert.True(result.Succeeded, result.ToString());
+        var held = Assert.Single(_f.Log.Frames[^2]);
+        Assert.NotEqual(TouchPhase.Ended, held.Phase);
+        var lifted = Assert.Single(_f.Log.Frames[^1]);
+        Assert.Equal(TouchPhase.Ended, lifted.Phase);
+        Assert.Equal(held.Position, lifted.Position);
+    }
+
+    [Fact]
     public void A_failing_step_stops_the_script_and_names_its_line_and_text()
     {
         var shot = Path.Combine(_folder, "never.png");

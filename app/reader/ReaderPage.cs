@@ -1,0 +1,414 @@
+using System.Collections;
+using System.Numerics;
+using Quilbyland.Engine;
+using Vandril.Corvex.Device;
+
+namespace Vandril.Quilby.Reader;
+
+/// <summary>
+/// One page of the reader's list: loads a page file into a texture, fits it to the cell keeping its
+/// proportions, and lets the reader zoom it with two fingers (the wheel or Ctrl + drag on the desktop),
+/// move a zoomed page with one, and double-tap to zoom in on a point and back out. While a gesture runs
+/// it tells the screen to hide its controls; when the fingers lift, the page settles within its limits
+/// with short animations. Only the selected page (the one in the middle of the list) reacts.
+/// </summary>
+public sealed class ReaderPage : Component, ILayoutController
+{
+    public delegate void OnGestureHandled();
+    public delegate void OnGestureEnded();
+    public delegate void OnTapGesture();
+
+    public const float defaultMininumScale = 1.0f;
+    public const float defaultMaximumScale = 2.5f;
+    public const float minimumScaleLimit = 0.5f;
+    public const float maximumScaleLimit = 5.0f;
+    public const float animationDuration = 0.15f;
+
+    /// <summary>How far a zoomed page may pass its edges vertically, as a fraction of its height: beyond on tablets, short of them on phones.</summary>
+    public const float TABLET_VERTICAL_MARGIN = 0.1f;
+    public const float PHONE_VERTICAL_MARGIN = -0.1f;
+
+    /// <summary>Proportions given to the placeholder of a page that cannot be shown.</summary>
+    public const float PLACEHOLDER_ASPECT = 2f / 3f;
+
+    public static readonly Color PLACEHOLDER_COLOR = Color.FromRgb(41, 49, 56);
+
+    /// <summary>A zoom or move of the selected page started or goes on.</summary>
+    public static event OnGestureHandled? gestureHandled;
+
+    /// <summary>The fingers lifted after a gesture.</summary>
+    public static event OnGestureEnded? gestureEnded;
+
+    /// <summary>A tap on the selected page at its normal size.</summary>
+    public static event OnTapGesture? tapGesture;
+
+    // Layout references.
+    public RawImage? pageIMG;
+    public GameObject? placeholderGO;
+    public PinchScale? pinchScale;
+    public DragTranslate? dragTranslate;
+    public FingerTap? fingerTap;
+    public AspectRatioFitter? ratioFitter;
+
+    public Texture2D? texture;
+    public byte[]? fileData;
+    private FrameTask? gestureTask;
+    private readonly WaitForEndOfFrame waitForEndOfFrame = WaitForEndOfFrame.Instance;
+
+    private Vector2 prevPos;
+    private float prevScale = 1f;
+    public int index = -1;
+    private bool shouldRecenter;
+    private bool isGesturing;
+    private bool isSelected;
+    private long _scaleTweenId;
+    private long _moveTweenId;
+    private double _lastPinchTime = double.NegativeInfinity;
+    private Vector2 _fittedFor;
+
+    public bool IsAtMarginRight { get; private set; }
+    public bool IsAtMarginLeft { get; private set; }
+    public bool IsSelected => isSelected;
+    public bool IsGesturing => isGesturing;
+
+    /// <summary>True when the page file could not be read or decoded and the placeholder shows instead.</summary>
+    public bool ShowsPlaceholder => placeholderGO is { ActiveSelf: true };
+
+    private RectTransform? Image => pageIMG?.Transform;
+
+    protected override void Awake()
+    {
+        if (dragTranslate != null) dragTranslate.Enabled = false;
+        if (pinchScale != null)
+        {
+            pinchScale.Enabled = false;
+            pinchScale.MinimumScale = minimumScaleLimit;
+            pinchScale.MaximumScale = maximumScaleLimit;
+        }
+        if (fingerTap != null)
+        {
+            fingerTap.Enabled = false;
+            fingerTap.Tapped += OnTapped;
+        }
+        placeholderGO?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        gestureTask?.Stop();
+        if (fingerTap != null) fingerTap.Tapped -= OnTapped;
+        DisposeTexture();
+    }
+
+    // ---- content -------------------------------------------------------------------------------
+
+    /// <summary>Shows page <paramref name="pageIndex"/> from <paramref name="filePath"/>; a file that cannot be read or decoded shows the placeholder.</summary>
+    public void Setup(string? filePath, int pageIndex)
+    {
+        index = pageIndex;
+        isGesturing = false;
+        fileData = null;
+        if (string.IsNullOrEmpty(filePath))
+        {
+            Log.Error($"[ReaderPage.Setup]: page {pageIndex} has no file inside the package.");
+            ShowPlaceholder();
+            return;
+        }
+        try { fileData = File.ReadAllBytes(filePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"[ReaderPage.Setup]: page {pageIndex} \"{filePath}\" cannot be read: {e.Message}");
+            ShowPlaceholder();
+            return;
+        }
+        SetupTexture(filePath);
+    }
+
+    private void SetupTexture(string filePath)
+    {
+        DisposeTexture();
+        var loaded = new Texture2D(2, 2, TextureFormat.RGB24) { Name = Path.GetFileName(filePath), Readable = false };
+        if (!loaded.LoadImage(fileData!))
+        {
+            loaded.Dispose();
+            Log.Error($"[ReaderPage.Setup]: page {index} \"{filePath}\" is not an image the reader can show.");
+            ShowPlaceholder();
+            return;
+        }
+        texture = loaded;
+        placeholderGO?.SetActive(false);
+        if (pageIMG != null)
+        {
+            pageIMG.Texture = texture;
+            pageIMG.Color = Color.White;
+        }
+        Fit((float)texture.Width / texture.Height);
+    }
+
+    private void ShowPlaceholder()
+    {
+        DisposeTexture();
+        if (pageIMG != null)
+        {
+            pageIMG.Texture = null;
+            pageIMG.Color = PLACEHOLDER_COLOR;
+        }
+        placeholderGO?.SetActive(true);
+        Fit(PLACEHOLDER_ASPECT);
+    }
+
+    /// <summary>Fits the image inside the cell at <paramref name="ratio"/>, then lets go of the fitter so that zooming does not fight it.</summary>
+    private void Fit(float ratio)
+    {
+        if (ratioFitter == null) return;
+        var position = Image!.AnchoredPosition;
+        ratioFitter.AspectMode = AspectMode.FitInParent;
+        ratioFitter.AspectRatio = ratio;
+        ratioFitter.Enabled = true;
+        ratioFitter.ApplyLayout();
+        ratioFitter.Enabled = false;
+        Image.AnchoredPosition = position;
+        _fittedFor = Transform.Size;
+    }
+
+    /// <summary>
+    /// Fits again whenever the cell's size changed: the list places a cell after binding it, and the window
+    /// can be resized. Runs in the layout pass before the image is laid out, so no frame shows a stale fit.
+    /// </summary>
+    public void ApplyLayout()
+    {
+        if (index < 0 || Transform.Size == _fittedFor) return;
+        Fit(texture != null ? (float)texture.Width / texture.Height : PLACEHOLDER_ASPECT);
+    }
+
+    private void DisposeTexture()
+    {
+        if (texture == null) return;
+        if (pageIMG != null && pageIMG.Texture == texture) pageIMG.Texture = null;
+        texture.Dispose();
+        texture = null;
+    }
+
+    // ---- selection -----------------------------------------------------------------------------
+
+    public void SetSelected(bool selected)
+    {
+        isSelected = selected;
+        if (dragTranslate != null) dragTranslate.Enabled = false;
+        if (pinchScale != null) pinchScale.Enabled = selected;
+        if (fingerTap != null) fingerTap.Enabled = selected;
+        gestureTask?.Stop();
+        gestureTask = null;
+        if (selected && IsActiveAndEnabled) gestureTask = StartCoroutine(GestureRoutine());
+        // A page left mid-gesture (the list moved on) still settles, so it is never parked zoomed past its limits.
+        if (!selected && isGesturing) EndGesture();
+    }
+
+    public void PrepareToRecycle()
+    {
+        SetSelected(false);
+        ResetValues();
+    }
+
+    public void ResetValues()
+    {
+        try
+        {
+            fileData = null;
+            DisposeTexture();
+            placeholderGO?.SetActive(false);
+            index = -1;
+            if (Image != null)
+            {
+                Engine.Tweens.Cancel(Image.GameObject);
+                Image.LocalScale = Vector2.One;
+                Image.AnchoredPosition = Vector2.Zero;
+            }
+            prevPos = Vector2.Zero;
+            prevScale = 1f;
+            isGesturing = shouldRecenter = false;
+            IsAtMarginRight = IsAtMarginLeft = false;
+        }
+        catch (Exception e) { Log.Exception(e, "[ReaderPage.ResetValues]"); }
+    }
+
+    public float PageScale() => Image?.LocalScale.X ?? 1f;
+
+    public bool IsDefaultScale() => PageScale() == 1f;
+
+    public bool IsCentered() => Image is { } t && t.AnchoredPosition.X == 0f && t.AnchoredPosition.Y == 0f;
+
+    // ---- gestures ------------------------------------------------------------------------------
+
+    private IEnumerator GestureRoutine()
+    {
+        while (true)
+        {
+            yield return waitForEndOfFrame;
+            switch (TouchFingers.CountActive(Engine.Input))
+            {
+                case 2: ScaleStep(); break;
+                case 1: DragStep(); break;
+                case 0: if (isGesturing) EndGesture(); break;
+            }
+        }
+    }
+
+    private void ScaleStep()
+    {
+        _lastPinchTime = Engine.Time.RealtimeSinceStartup;
+        var scale = PageScale();
+        if (scale != prevScale)
+        {
+            CancelTweens();
+            gestureHandled?.Invoke();
+            isGesturing = true;
+            prevScale = scale;
+            if (scale <= minimumScaleLimit) SetScale(minimumScaleLimit);
+            else if (scale >= maximumScaleLimit) SetScale(maximumScaleLimit);
+            shouldRecenter = true;
+        }
+        else if (scale == 1f && !Near(Image!.AnchoredPosition, Vector2.Zero)) shouldRecenter = true;
+    }
+
+    private void DragStep()
+    {
+        if (PageScale() <= 1f)
+        {
+            shouldRecenter = true;
+            Recenter();
+            return;
+        }
+        var position = Image!.AnchoredPosition;
+        if (Near(position, prevPos)) return;
+        CancelTweens();
+        isGesturing = true;
+        prevPos = position;
+        gestureHandled?.Invoke();
+    }
+
+    /// <summary>
+    /// The fingers lifted: the scale settles within 1 to 2.5, a page back at its normal size returns to the
+    /// middle, and a zoomed page keeps the point it was zoomed about but comes back within its edges.
+    /// </summary>
+    private void EndGesture()
+    {
+        isGesturing = false;
+        var scale = PageScale();
+        var target = Math.Clamp(scale, defaultMininumScale, defaultMaximumScale);
+        var position = Image!.AnchoredPosition;
+        if (target != scale)
+        {
+            // Shrinking or growing about the middle of the screen keeps what is there in place.
+            position *= target / scale;
+            TweenScale(target);
+        }
+        shouldRecenter = target <= defaultMininumScale;
+        if (shouldRecenter) Recenter();
+        else TweenPosition(ClampPosition(position, target));
+        if (dragTranslate != null) dragTranslate.Enabled = isSelected && target > defaultMininumScale;
+        gestureEnded?.Invoke();
+    }
+
+    /// <summary>
+    /// Keeps a page zoomed to <paramref name="scale"/> from moving past its edges: horizontally it stops
+    /// where its edge meets the unzoomed page's edge; vertically it may go a tenth of its height further on
+    /// a tablet, and stops a tenth short on a phone.
+    /// </summary>
+    public Vector2 ClampPosition(Vector2 position, float scale)
+    {
+        var size = Image!.Rect.Size;
+        float w = size.X, h = size.Y;
+        var k = DeviceInfo.isTablet() ? TABLET_VERTICAL_MARGIN : PHONE_VERTICAL_MARGIN;
+        float x = position.X, y = position.Y;
+        var maxX = w / 2 * (scale - 1);
+        if (x > maxX)
+        {
+            x = maxX;
+            IsAtMarginLeft = true;
+        }
+        if (x < -maxX)
+        {
+            x = -maxX;
+            IsAtMarginRight = true;
+        }
+        var maxY = h / 2 * (scale - 1) + k * h;
+        // A phone page barely zoomed has no room left between its bounds: it stays in the middle.
+        y = maxY < 0 ? 0 : Math.Clamp(y, -maxY, maxY);
+        return new Vector2(x, y);
+    }
+
+    /// <summary>Double tap: zoom to the largest resting scale about the point, or back to normal when zoomed.</summary>
+    public void ToggleZoomAt(Vector2 screenPoint)
+    {
+        if (Image?.Parent is not { } parent) return;
+        CancelTweens();
+        gestureHandled?.Invoke();
+        if (!IsDefaultScale())
+        {
+            TweenScale(defaultMininumScale);
+            shouldRecenter = true;
+            Recenter();
+            if (dragTranslate != null) dragTranslate.Enabled = false;
+        }
+        else
+        {
+            var centre = parent.InverseTransformPoint(screenPoint);
+            var position = centre + (Image.LocalPosition - centre) * defaultMaximumScale - (Image.LocalPosition - Image.AnchoredPosition);
+            TweenScale(defaultMaximumScale);
+            TweenPosition(ClampPosition(position, defaultMaximumScale));
+            if (dragTranslate != null) dragTranslate.Enabled = isSelected;
+        }
+        gestureEnded?.Invoke();
+    }
+
+    private void OnTapped(PointerEventData e)
+    {
+        if (!isSelected || e.PointerId != 0) return;
+        // The fingers of a pinch lift like taps: a press that began before the last pinch step is part of it.
+        if (e.PressTime <= _lastPinchTime) return;
+        if (e.ClickCount >= 2) ToggleZoomAt(e.Position);
+        else if (IsDefaultScale() && !isGesturing) tapGesture?.Invoke();
+    }
+
+    private void Recenter()
+    {
+        if (!shouldRecenter) return;
+        shouldRecenter = false;
+        TweenPosition(Vector2.Zero);
+    }
+
+    private void SetScale(float scale)
+    {
+        Image!.LocalScale = new Vector2(scale);
+        prevScale = scale;
+    }
+
+    private void TweenScale(float scale)
+    {
+        Engine.Tweens.Cancel(_scaleTweenId);
+        prevScale = scale;
+        _scaleTweenId = Engine.Tweens.Scale(Image!.GameObject, scale, animationDuration).Id;
+    }
+
+    private void TweenPosition(Vector2 position)
+    {
+        Engine.Tweens.Cancel(_moveTweenId);
+        if (Near(Image!.AnchoredPosition, position))
+        {
+            Image.AnchoredPosition = position;
+            prevPos = position;
+            return;
+        }
+        _moveTweenId = Engine.Tweens.MoveLocal(Image.GameObject, position, animationDuration)
+            .SetOnComplete(() => prevPos = Image.AnchoredPosition).Id;
+    }
+
+    private void CancelTweens()
+    {
+        Engine.Tweens.Cancel(_scaleTweenId);
+        Engine.Tweens.Cancel(_moveTweenId);
+    }
+
+    private static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
+}
