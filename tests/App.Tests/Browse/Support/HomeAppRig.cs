@@ -30,6 +30,8 @@ internal sealed class HomeAppRig : IDisposable
         var events = new GameObject(Engine, "EventSystem");
         events.AddComponent<EventSystem>();
         GameObject.DontDestroyOnLoad(events);
+        // A dialog an earlier test's engine left open would still count as open here.
+        AlertDialogSceneController.CloseOpenDialog();
         QuilbylandApp.RegisterScenes(Engine);
     }
 
