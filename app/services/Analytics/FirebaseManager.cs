@@ -86,6 +86,13 @@ public sealed class FirebaseManager : Component
 
     public void SetAnalyticsPermissionRequested(bool requested) => SaveFlag(ANALYTICS_PERMISSION_REQUEST_KEY, requested);
 
+    /// <summary>Stores the family's answer to the statistics question: on or off, and that it was asked.</summary>
+    public void RecordAnalyticsChoice(bool allowed)
+    {
+        SetAnalyticsEnabled(allowed);
+        SetAnalyticsPermissionRequested(true);
+    }
+
     public bool HasRequestedAnalyticsPermission() => Settings.GetInt(ANALYTICS_PERMISSION_REQUEST_KEY, 0) == 1;
 
     public void SetNotificationPermissionRequested(bool requested) => SaveFlag(NOTIFICATION_PERMISSION_REQUEST_KEY, requested);

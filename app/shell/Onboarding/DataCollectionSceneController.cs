@@ -45,9 +45,7 @@ public sealed class DataCollectionSceneController : SceneControllerBase
         if (_choiceMade) return;
         _choiceMade = true;
         if (fadeCanvasGroup != null) fadeCanvasGroup.Interactable = false;
-        var firebase = FirebaseManager.Instance;
-        firebase.SetAnalyticsEnabled(allowed);
-        firebase.SetAnalyticsPermissionRequested(true);
+        FirebaseManager.Instance.RecordAnalyticsChoice(allowed);
         Exit();
         OnboardSettings.SetOnboardingFinished(true);
     }

@@ -88,9 +88,7 @@ public sealed class FirebaseConsentDialog : Component
         if (_choiceMade) return;
         _choiceMade = true;
         if (background != null) background.Interactable = false;
-        var firebase = FirebaseManager.Instance;
-        firebase.SetAnalyticsEnabled(allowed);
-        firebase.SetAnalyticsPermissionRequested(true);
+        FirebaseManager.Instance.RecordAnalyticsChoice(allowed);
         Hide();
     }
 

@@ -64,11 +64,7 @@ public sealed class OnboardingSceneController : ISnapListener
         }
         else
         {
-            try
-            {
-                FirebaseManager.Instance.SetAnalyticsEnabled(true);
-                FirebaseManager.Instance.SetAnalyticsPermissionRequested(true);
-            }
+            try { FirebaseManager.Instance.RecordAnalyticsChoice(true); }
             catch (Exception e) { Log.Warning($"[Onboarding] The analytics choice was not stored: {e.Message}"); }
             QBYNavigator.OpenHome();
             OnboardSettings.SetOnboardingFinished(true);
