@@ -1,37 +1,25 @@
 using System.Numerics;
 using Quilbyland.Engine;
+using Vandril.Quilby.Tests.Support;
 
 namespace Vandril.Quilby.Tests.Browse.Support;
 
-/// <summary>A headless engine at phone size with an event system, a canvas scene and real fingers.</summary>
+/// <summary>The shared headless app, with the finger gestures the browsing tests drive rows and carousels with.</summary>
 internal sealed class BrowseRig : IDisposable
 {
-    public BrowseRig(int width = 540, int height = 960)
-    {
-        Log.ConsoleEnabled = false;
-        Backend = new HeadlessBackend(width, height);
-        Engine = new Engine(Backend);
-        var events = new GameObject(Engine, "EventSystem");
-        events.AddComponent<EventSystem>();
-        GameObject.DontDestroyOnLoad(events);
-    }
+    private readonly HeadlessApp _app;
 
-    public HeadlessBackend Backend { get; }
-    public Engine Engine { get; }
+    public BrowseRig(int width = 540, int height = 960) => _app = new HeadlessApp(width, height);
 
-    /// <summary>Loads a scene made of one canvas (with a raycaster) and runs the frame that builds it.</summary>
+    public HeadlessBackend Backend => _app.Backend;
+    public Engine Engine => _app.Engine;
+
+    /// <summary>Loads a scene made of one canvas (with a raycaster) and lets it settle for a frame after the build.</summary>
     public RectTransform LoadCanvas(string name, Action<RectTransform> build)
     {
-        Engine.Scenes.Register(name, _ =>
-        {
-            var root = new GameObject(name + "Canvas");
-            root.AddComponent<Canvas>();
-            root.AddComponent<GraphicRaycaster>();
-            build(root.Transform);
-        });
-        Engine.Scenes.LoadScene(name, LoadSceneMode.Single);
-        Frames(2);
-        return Engine.Scenes.GetSceneByName(name)!.RootObjects[0].Transform;
+        var root = _app.LoadCanvasScene(name, build);
+        Frames(1);
+        return root;
     }
 
     public void Frames(int count) => Engine.StepFrames(count);
@@ -65,5 +53,5 @@ internal sealed class BrowseRig : IDisposable
         Frames(1);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => _app.Dispose();
 }
