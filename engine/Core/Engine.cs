@@ -12,7 +12,9 @@ namespace Quilbyland.Engine;
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private static Engine? _current;
+    // The engine of the running flow of work: set where an engine is made and at each of its frames, and
+    // carried into the threads and tasks started from there, so that parallel tests each see their own.
+    private static readonly AsyncLocal<Engine?> _current = new();
 
     private readonly List<Component?> _live = [];
     private readonly List<Component> _pendingStart = [];
@@ -37,14 +39,26 @@ public sealed class Engine : IDisposable
         Tasks = new FrameTaskScheduler(this);
         Tweens = new TweenEngine(this);
         _lastNow = backend.Now;
-        Texture2D.TextureReleaser = ReleaseTextureOnMainThread;
-        _current = this;
+        _current.Value = this;
     }
 
-    /// <summary>The engine of this process: the one created last. Services and layouts find it here.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine has been created.");
+    /// <summary>
+    /// The engine that this work belongs to: the one made or last stepped by this flow of work (a test, the
+    /// window's loop), and the engine of whoever started the thread or task asking. Services, layouts and the
+    /// static facades find their engine's <see cref="Context"/> here.
+    /// </summary>
+    public static Engine Current => _current.Value ?? throw new InvalidOperationException("No engine runs in this flow of work.");
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => _current.Value != null;
+
+    /// <summary>The current engine, or null where none runs.</summary>
+    public static Engine? CurrentOrNull => _current.Value;
+
+    /// <summary>The services, registries and hooks of this engine: a clean world for every engine.</summary>
+    public EngineContext Context { get; } = new();
+
+    /// <summary>How many textures made under this engine are alive, and their pixel bytes.</summary>
+    public TextureCounter Textures { get; } = new();
 
     public IBackend Backend { get; }
     public EngineTime Time { get; }
@@ -95,6 +109,7 @@ public sealed class Engine : IDisposable
 
     private void Tick(float elapsed, double now)
     {
+        _current.Value = this;
         MainThreadId = Environment.CurrentManagedThreadId;
         var dt = Math.Min(elapsed, EngineTime.MaximumDeltaTime);
         Time.FrameCount++;
@@ -467,9 +482,10 @@ public sealed class Engine : IDisposable
 
     private readonly Queue<Texture2D> _texturesToRelease = new();
 
-    private void ReleaseTextureOnMainThread(Texture2D texture)
+    /// <summary>Frees the GPU copy of a disposed texture: now on the main thread, otherwise at the next frame.</summary>
+    internal void ReleaseTexture(Texture2D texture)
     {
-        if (texture.GpuHandle == 0) return;
+        if (texture.GpuHandle == 0 || _disposed) return;
         if (IsMainThread) Backend.ReleaseTexture(texture);
         else lock (_texturesToRelease) _texturesToRelease.Enqueue(texture);
     }
@@ -487,6 +503,6 @@ public sealed class Engine : IDisposable
         _disposed = true;
         Audio.Dispose();
         Backend.Dispose();
-        if (_current == this) _current = null;
+        if (_current.Value == this) _current.Value = null;
     }
 }

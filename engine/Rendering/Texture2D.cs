@@ -7,8 +7,8 @@ namespace Quilbyland.Engine;
 /// </summary>
 public sealed class Texture2D : IDisposable
 {
-    private static long _liveCount;
-    private static long _liveBytes;
+    // The engine whose backend holds the GPU copy: the one current where the texture was made.
+    private readonly Engine? _owner = Engine.CurrentOrNull;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, byte[]? pixels = null)
     {
@@ -20,8 +20,7 @@ public sealed class Texture2D : IDisposable
         if (pixels != null && pixels.Length != expected)
             throw new ArgumentException($"Expected {expected} bytes of pixels, got {pixels.Length}.", nameof(pixels));
         Pixels = pixels ?? new byte[expected];
-        Interlocked.Increment(ref _liveCount);
-        Interlocked.Add(ref _liveBytes, expected);
+        _owner?.Textures.Added(expected);
     }
 
     public int Width { get; private set; }
@@ -58,7 +57,7 @@ public sealed class Texture2D : IDisposable
         var expected = width * height * BytesPerPixel;
         if (pixels.Length != expected)
             throw new ArgumentException($"Expected {expected} bytes of pixels, got {pixels.Length}.", nameof(pixels));
-        Interlocked.Add(ref _liveBytes, (long)expected - (long)Width * Height * BytesPerPixel);
+        _owner?.Textures.Resized((long)expected - (long)Width * Height * BytesPerPixel);
         Width = width;
         Height = height;
         Pixels = pixels;
@@ -75,19 +74,18 @@ public sealed class Texture2D : IDisposable
     /// <summary>Keep the CPU copy after upload (for textures read back or changed later).</summary>
     public bool Readable { get; set; } = true;
 
-    public static long LiveCount => Interlocked.Read(ref _liveCount);
-    public static long LiveBytes => Interlocked.Read(ref _liveBytes);
+    /// <summary>Live textures of the current engine (for tests and benchmarks).</summary>
+    public static long LiveCount => Engine.CurrentOrNull?.Textures.LiveCount ?? 0;
+
+    /// <summary>Pixel bytes of the current engine's live textures.</summary>
+    public static long LiveBytes => Engine.CurrentOrNull?.Textures.LiveBytes ?? 0;
 
     public void Dispose()
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        Interlocked.Decrement(ref _liveCount);
-        Interlocked.Add(ref _liveBytes, -(long)Width * Height * BytesPerPixel);
+        _owner?.Textures.Removed((long)Width * Height * BytesPerPixel);
         Pixels = null;
-        TextureReleaser?.Invoke(this);
+        _owner?.ReleaseTexture(this);
     }
-
-    /// <summary>Set by the backend so that disposed textures free their GPU copy on the main thread.</summary>
-    public static Action<Texture2D>? TextureReleaser { get; set; }
 }

@@ -7,14 +7,20 @@ namespace Vandril.Corvex.Singletons;
 /// field of its own; its static <c>Instance</c> reads one of the two creators below, and each closed
 /// type <c>SingleInstance&lt;Service&gt;</c> holds that service's instance and creation lock.
 /// Both creators name the host object and mark it to survive scene loads, and both create a new
-/// instance when the old one's host was destroyed or belongs to an engine that is no longer current.
+/// instance when the old one's host was destroyed. The instance is kept in the current engine's context,
+/// so every engine has its own.
 /// Services that need no host object use <see cref="Lazy{T}"/> (thread-safe by default) instead.
 /// </summary>
 public static class SingleInstance<T> where T : Component, new()
 {
-    private static readonly object Padlock = new();
-    private static volatile T? _instance;
-    private static Engine? _engine;
+    // One per engine: the service's instance and its creation lock.
+    private sealed class Slot
+    {
+        public readonly object Padlock = new();
+        public volatile T? Instance;
+    }
+
+    private static Slot SlotOf(Engine engine) => engine.Context.Get<Slot>();
 
     /// <summary>
     /// Returns the instance, creating it under the class's lock on an empty host object called
@@ -31,10 +37,11 @@ public static class SingleInstance<T> where T : Component, new()
     /// </summary>
     public static T CreateLocked(string hostName, Action<T>? setup = null)
     {
-        lock (Padlock)
+        var engine = Engine.Current;
+        var slot = SlotOf(engine);
+        lock (slot.Padlock)
         {
-            var engine = Engine.Current;
-            if (_instance is { } existing && IsLive(existing, engine))
+            if (slot.Instance is { } existing && existing.IsAlive)
             {
                 // Asked for on a worker first and now on the main thread: give it its host without waiting a frame.
                 if (engine.IsMainThread && existing.GameObject == null) AttachHost(existing, engine, hostName);
@@ -43,8 +50,7 @@ public static class SingleInstance<T> where T : Component, new()
 
             var instance = new T();
             // Stored before the host exists, so an Awake that reads Instance finds this one instead of recursing.
-            _instance = instance;
-            _engine = engine;
+            slot.Instance = instance;
             if (engine.IsMainThread) AttachHost(instance, engine, hostName);
             else engine.QueueForNextFrame(() => AttachHost(instance, engine, hostName));
             setup?.Invoke(instance);
@@ -60,7 +66,8 @@ public static class SingleInstance<T> where T : Component, new()
     public static T CreateFromLayout(string resourcePath, string hostName, Action<T>? setup = null)
     {
         var engine = Engine.Current;
-        if (_instance is { } existing && IsLive(existing, engine)) return existing;
+        var slot = SlotOf(engine);
+        if (slot.Instance is { } existing && existing.IsAlive) return existing;
         if (!engine.IsMainThread)
             throw new InvalidOperationException($"{typeof(T).Name} is created from its layout on the main thread only.");
 
@@ -77,8 +84,7 @@ public static class SingleInstance<T> where T : Component, new()
             instance = found;
             host.Name = hostName;
             GameObject.DontDestroyOnLoad(host);
-            _instance = instance;
-            _engine = engine;
+            slot.Instance = instance;
         }
         setup?.Invoke(instance);
         return instance;
@@ -87,8 +93,10 @@ public static class SingleInstance<T> where T : Component, new()
     /// <summary>Forgets <paramref name="instance"/> if it is the stored one, so the next request creates a new one.</summary>
     public static void Forget(T instance)
     {
-        lock (Padlock)
-            if (ReferenceEquals(_instance, instance)) _instance = null;
+        if (Engine.CurrentOrNull is not { } engine) return;
+        var slot = SlotOf(engine);
+        lock (slot.Padlock)
+            if (ReferenceEquals(slot.Instance, instance)) slot.Instance = null;
     }
 
     private static void AttachHost(T instance, Engine engine, string hostName)
@@ -98,7 +106,4 @@ public static class SingleInstance<T> where T : Component, new()
         host.AddComponent(instance);
         GameObject.DontDestroyOnLoad(host);
     }
-
-    // Engines are replaced only between test runs; a host left in an earlier engine is as good as destroyed.
-    private static bool IsLive(T instance, Engine current) => instance.IsAlive && ReferenceEquals(_engine, current);
 }
