@@ -10,20 +10,24 @@ namespace Quilbyland.Engine;
 public sealed class HeadlessBackend : IBackend, IInputInjection
 {
     private readonly InjectedInput _input = new();
-    private double _now;
 
     public HeadlessBackend(int width = 540, int height = 960) => ScreenSize = new Vector2(width, height);
 
     public Vector2 ScreenSize { get; set; }
     public bool CloseRequested { get; set; }
-    public double Now => _now;
+    /// <summary>The stepped clock: it moves only when <see cref="Advance"/> is called.</summary>
+    public SteppedClock SteppedClock { get; } = new();
+
+    public TimeProvider Clock => SteppedClock;
+
+    public double Now => SteppedClock.Seconds;
 
     /// <summary>The draw list of the last frame (kept for inspection; rebuilt each frame).</summary>
     public DrawList? LastFrame { get; private set; }
 
     public int FramesRendered { get; private set; }
 
-    public void Advance(double seconds) => _now += seconds;
+    public void Advance(double seconds) => SteppedClock.Advance(seconds);
 
     /// <summary>Puts a finger down, moves it or lifts it; takes effect in the next frame's input.</summary>
     public void TouchDown(int fingerId, Vector2 position) => _input.TouchDown(fingerId, position);

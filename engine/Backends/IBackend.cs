@@ -14,7 +14,10 @@ public interface IBackend : IDisposable
     /// <summary>The user asked to close the window.</summary>
     bool CloseRequested { get; }
 
-    /// <summary>Seconds on the host's clock (real time for the window, stepped time when headless).</summary>
+    /// <summary>The host's clock: real time for the window, stepped time when headless. Everything that waits uses it.</summary>
+    TimeProvider Clock { get; }
+
+    /// <summary>Seconds on <see cref="Clock"/> since the backend started.</summary>
     double Now { get; }
 
     /// <summary>Fills this frame's input.</summary>

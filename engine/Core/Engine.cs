@@ -57,10 +57,16 @@ public sealed class Engine : IDisposable
     /// <summary>The services, registries and hooks of this engine: a clean world for every engine.</summary>
     public EngineContext Context { get; } = new();
 
+    /// <summary>Work of this engine running off its frames (requests, unpacks, writes), which a stepped host paces itself by.</summary>
+    public WorkInFlight Work { get; } = new();
+
     /// <summary>How many textures made under this engine are alive, and their pixel bytes.</summary>
     public TextureCounter Textures { get; } = new();
 
     public IBackend Backend { get; }
+
+    /// <summary>The one clock of this engine (the backend's): frame time, time-outs, delays and retries all read it.</summary>
+    public TimeProvider Clock => Backend.Clock;
     public EngineTime Time { get; }
     public Input Input { get; }
     public SceneManager Scenes { get; }

@@ -47,6 +47,9 @@ public sealed class HttpRequest : IFrameWait, IDisposable
     private string? _text;
     private Texture2D? _texture;
 
+    // The clock of the engine that made the request; real time where no engine runs (tools, benchmarks).
+    private readonly TimeProvider _clock = Engine.CurrentOrNull?.Clock ?? TimeProvider.System;
+
     private HttpRequest(string url) => Url = url;
 
     /// <summary>A GET request for an http, https or file address; nothing happens until <see cref="Send"/>.</summary>
@@ -128,8 +131,8 @@ public sealed class HttpRequest : IFrameWait, IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             EnsureNotSent();
             _sent = true;
-            _cancel = new CancellationTokenSource();
-            if (_timeout > 0) _cancel.CancelAfter(TimeSpan.FromSeconds(_timeout));
+            // The time-out runs on the engine's clock, so a stepped test clock drives it too.
+            _cancel = _timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(_timeout), _clock) : new CancellationTokenSource();
             token = _cancel.Token;
         }
         _ = Task.Run(() => RunAsync(token));

@@ -22,7 +22,7 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
 
     private static int _open;
 
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly long _started = TimeProvider.System.GetTimestamp();
     private readonly DesktopTouchMapper _mapper = new();
     private readonly InjectedInput _injected = new();
     private readonly RaylibRenderer _renderer;
@@ -71,8 +71,10 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
 
     public bool CloseRequested => !_disposed && Raylib.WindowShouldClose();
 
+    public TimeProvider Clock => TimeProvider.System;
+
     /// <summary>Seconds of real time since the window opened.</summary>
-    public double Now => _clock.Elapsed.TotalSeconds;
+    public double Now => TimeProvider.System.GetElapsedTime(_started).TotalSeconds;
 
     /// <summary>Frames per second the window waits to keep (0: as fast as it can).</summary>
     public int TargetFrameRate
