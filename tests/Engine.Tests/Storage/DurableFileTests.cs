@@ -31,19 +31,21 @@ public sealed class DurableFileTests : IDisposable
         Assert.Equal("a much longer first version, ão", File.ReadAllText(Target));
 
         WriteBy(way, Target, "short");
-        // Replaced, not written over: nothing of the longer old contents remains past the new end.
+        // Replaced, not written over: nothing of the longer old contents remains past the new end
+        // (and text comes without a byte-order mark).
         Assert.Equal("short"u8.ToArray(), File.ReadAllBytes(Target));
         AssertNoTemporaryFiles();
     }
 
     [Fact]
-    public void Text_is_written_as_utf8_without_a_byte_order_mark() =>
-        Assert.Equal("ç"u8.ToArray(), WriteTextAndRead("ç"));
-
-    private byte[] WriteTextAndRead(string text)
+    public void Writers_of_one_file_on_several_threads_each_land_whole()
     {
-        DurableFile.WriteAllText(Target, text);
-        return File.ReadAllBytes(Target);
+        var versions = Enumerable.Range(0, 16).Select(i => new string((char)('a' + i), 200_000)).ToArray();
+
+        Parallel.ForEach(versions, new ParallelOptions { MaxDegreeOfParallelism = 8 }, v => DurableFile.WriteAllText(Target, v));
+
+        Assert.Contains(File.ReadAllText(Target), versions);
+        AssertNoTemporaryFiles();
     }
 
     [Fact]
