@@ -25,6 +25,7 @@ public sealed class SettingsStore
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         FilePath = Path.Combine(Path.GetFullPath(folder), fileName);
+        ClearLeftoverWrites();
         Load();
     }
 
@@ -153,6 +154,22 @@ public sealed class SettingsStore
             // InvalidOperationException: a string that is not valid UTF-8.
             _values.Clear();
             SetAside(e.Message);
+        }
+    }
+
+    /// <summary>Removes the temporary files of saves that a crash cut short; the store itself is whole either way.</summary>
+    private void ClearLeftoverWrites()
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + ".*" + DurableFile.TemporarySuffix))
+                File.Delete(leftover);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start; they take a little room and nothing else.
         }
     }
 
