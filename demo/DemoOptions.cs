@@ -21,6 +21,12 @@ public sealed record DemoOptions
     /// <summary>How many drawings or packages are generated at once.</summary>
     public int MaxGenerationWorkers { get; init; } = Math.Clamp(Environment.ProcessorCount, 1, 4);
 
+    /// <summary>
+    /// Stop when the process gets SIGINT or SIGTERM (Ctrl+C), as the service run alone does. Embedded,
+    /// the signals belong to the program around it, which stops the service itself.
+    /// </summary>
+    public bool StopOnConsoleSignals { get; init; }
+
     /// <summary>Write one line per request to the console (paths only: queries can hold the API key).</summary>
     public bool LogRequests { get; init; }
 
