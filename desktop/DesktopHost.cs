@@ -39,18 +39,18 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         if (options.ScriptFile is { } scriptFile)
         {
             try { steps = ScriptRunner.Load(scriptFile); }
-            catch (ScriptSyntaxException e) { return UsageError( $"{scriptFile}: {e.Message}"); }
+            catch (ScriptSyntaxException e) { return UsageError($"{scriptFile}: {e.Message}"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return UsageError( $"Cannot read the script \"{scriptFile}\": {e.Message}");
+                return UsageError($"Cannot read the script \"{scriptFile}\": {e.Message}");
             }
         }
 
         QuilbySettings settings;
         try { settings = FeedConnection.LoadSettings(options.FeedRoot); }
-        catch (SettingsException e) { return UsageError( e.Message); }
+        catch (SettingsException e) { return UsageError(e.Message); }
         if (options.LinkProblem(settings.LinkDomain) is { } linkProblem)
-            return UsageError( $"{linkProblem} {DesktopCommandLine.HelpHint}");
+            return UsageError($"{linkProblem} {DesktopCommandLine.HelpHint}");
 
         FileLogSink? logFile;
         var dataFolder = options.DataDirectory ?? Application.PersistentDataPath;
