@@ -33,10 +33,11 @@ public sealed record DemoOptions
     /// <summary>The user's cache folder + Quilbyland/demo-cache (XDG cache home on Linux).</summary>
     public static string DefaultCacheDirectory()
     {
+        // DoNotVerify: a home that does not exist must fail as itself, not turn into "" and a folder relative to the current one.
         var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         var root = !string.IsNullOrEmpty(xdg) ? xdg
-            : OperatingSystem.IsLinux() ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache")
-            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            : OperatingSystem.IsLinux() ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), ".cache")
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         return Path.Combine(root, "Quilbyland", "demo-cache");
     }
 
