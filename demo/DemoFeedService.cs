@@ -61,8 +61,11 @@ public sealed class DemoFeedService : IAsyncDisposable
         options.Validate();
         settings ??= QuilbySettingsLoader.Load();
         var state = new DemoState(settings, options.PageSize, new FaultKnobs()) { Development = options.Development };
+        var store = OpenContentStore(options);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        // Embedded in the app or a test, the host leaves SIGINT and SIGTERM to the program that runs it.
+        if (!options.StopOnConsoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
         builder.Logging.ClearProviders();
         if (options.LogRequests) builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
@@ -91,7 +94,6 @@ public sealed class DemoFeedService : IAsyncDisposable
             var baseAddress = new Uri($"http://127.0.0.1:{port}/");
             var root = baseAddress.GetLeftPart(UriPartial.Authority);
             var catalog = CatalogGenerator.Generate(options.Seed, root, DateTime.UtcNow.Date);
-            var store = new ContentStore(options.CacheDirectory, options.Seed, CatalogGenerator.GeneratorVersion, options.MaxGenerationWorkers);
             state.Attach(new ContentService(catalog, store, settings.ArchivePassword));
             return new DemoFeedService(app, state, baseAddress, settings with { FeedRoot = root, ContentHostRoot = root });
         }
@@ -100,6 +102,19 @@ public sealed class DemoFeedService : IAsyncDisposable
             await app.StopAsync(CancellationToken.None).ConfigureAwait(false);
             await app.DisposeAsync().ConfigureAwait(false);
             throw;
+        }
+    }
+
+    /// <summary>The content cache, or an <see cref="IOException"/> that names its folder when that cannot be used.</summary>
+    private static ContentStore OpenContentStore(DemoOptions options)
+    {
+        try
+        {
+            return new ContentStore(options.CacheDirectory, options.Seed, CatalogGenerator.GeneratorVersion, options.MaxGenerationWorkers);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new IOException($"Cannot use the content cache folder \"{options.CacheDirectory}\": {e.Message}", e);
         }
     }
 

@@ -21,16 +21,23 @@ public sealed record DemoOptions
     /// <summary>How many drawings or packages are generated at once.</summary>
     public int MaxGenerationWorkers { get; init; } = Math.Clamp(Environment.ProcessorCount, 1, 4);
 
+    /// <summary>
+    /// Stop when the process gets SIGINT or SIGTERM (Ctrl+C), as the service run alone does. Embedded,
+    /// the signals belong to the program around it, which stops the service itself.
+    /// </summary>
+    public bool StopOnConsoleSignals { get; init; }
+
     /// <summary>Write one line per request to the console (paths only: queries can hold the API key).</summary>
     public bool LogRequests { get; init; }
 
     /// <summary>The user's cache folder + Quilbyland/demo-cache (XDG cache home on Linux).</summary>
     public static string DefaultCacheDirectory()
     {
+        // DoNotVerify: a home that does not exist must fail as itself, not turn into "" and a folder relative to the current one.
         var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         var root = !string.IsNullOrEmpty(xdg) ? xdg
-            : OperatingSystem.IsLinux() ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache")
-            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            : OperatingSystem.IsLinux() ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), ".cache")
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         return Path.Combine(root, "Quilbyland", "demo-cache");
     }
 

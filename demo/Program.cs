@@ -6,7 +6,7 @@ using Quilbyland.Demo;
 //   dotnet run --project demo -- --port 8080 [--seed N] [--page-size N] [--development] [--cache-dir DIR]
 //                                 [--pregenerate] [--samples DIR] [--quiet] [--<setting> VALUE ...]
 // Settings (videoApiKey, archivePassword, ...) come from quilbyland.json, QUILBYLAND_* variables, then here.
-var options = new DemoOptions { LogRequests = true };
+var options = new DemoOptions { LogRequests = true, StopOnConsoleSignals = true };
 var overrides = new Dictionary<string, string>(StringComparer.Ordinal);
 var pregenerate = false;
 string? samples = null;

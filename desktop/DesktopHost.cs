@@ -1,3 +1,5 @@
+using Quilbyland.Config;
+using Quilbyland.Demo;
 using Quilbyland.Desktop.DialogCheck;
 using Quilbyland.Desktop.ReaderCheck;
 using Quilbyland.Desktop.DrawingCheck;
@@ -14,7 +16,7 @@ namespace Quilbyland.Desktop;
 /// window (or the headless backend), registers the scenes, opens the first one, then either runs the
 /// frame loop until the window closes, takes a screenshot once the app has settled, or runs a script.
 /// </summary>
-public sealed class DesktopHost(DesktopOptions options)
+public sealed class DesktopHost(DesktopOptions options) : IDisposable
 {
     /// <summary>The scene opened when the command line names none.</summary>
     public const string FirstScene = QuilbylandApp.START_SCENE;
@@ -22,32 +24,45 @@ public sealed class DesktopHost(DesktopOptions options)
     /// <summary>A log file beyond this size is set aside (as .1) when the program starts.</summary>
     public const long LogRotationBytes = 5 * 1024 * 1024;
 
+    /// <summary>The demo's generated content inside the data folder given with --data-dir.</summary>
+    public const string DemoCacheFolder = "demo-cache";
+
+    private readonly StopSignals _signals = new();
     private volatile bool _quit;
+
+    /// <summary>The app asked to quit, or a signal did: the frame loop ends and the main thread shuts down.</summary>
+    private bool StopAsked => _quit || _signals.Received;
 
     public int Run()
     {
-        if (options.Problem() is { } problem) return Fail(ExitCodes.Usage, problem);
         IReadOnlyList<ScriptStep>? steps = null;
         if (options.ScriptFile is { } scriptFile)
         {
             try { steps = ScriptRunner.Load(scriptFile); }
-            catch (ScriptSyntaxException e) { return Fail(ExitCodes.Usage, $"{scriptFile}: {e.Message}"); }
+            catch (ScriptSyntaxException e) { return UsageError($"{scriptFile}: {e.Message}"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return Fail(ExitCodes.Usage, $"Cannot read the script \"{scriptFile}\": {e.Message}");
+                return UsageError($"Cannot read the script \"{scriptFile}\": {e.Message}");
             }
         }
 
+        QuilbySettings settings;
+        try { settings = FeedConnection.LoadSettings(options.FeedRoot); }
+        catch (SettingsException e) { return UsageError(e.Message); }
+        if (options.LinkProblem(settings.LinkDomain) is { } linkProblem)
+            return UsageError($"{linkProblem} {DesktopCommandLine.HelpHint}");
+
         FileLogSink? logFile;
+        var dataFolder = options.DataDirectory ?? Application.PersistentDataPath;
         try
         {
-            if (options.DataDirectory != null) Application.PersistentDataPath = options.DataDirectory;
+            Application.PersistentDataPath = dataFolder;
             Directory.CreateDirectory(Application.PersistentDataPath);
             logFile = OpenLogFile(Path.Combine(Application.PersistentDataPath, "quilbyland.log"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Fail(ExitCodes.StartFailed, $"Cannot use the data folder \"{Application.PersistentDataPath}\": {e.Message}");
+            return Fail(ExitCodes.StartFailed, $"Cannot use the data folder \"{dataFolder}\": {e.Message}");
         }
 
         Log.AddSink(logFile);
@@ -58,9 +73,10 @@ public sealed class DesktopHost(DesktopOptions options)
             if (options.ResetFirstRun) ResetFirstRun();
             Log.Info($"{Application.ProductName} {Application.Version} starting; data in \"{Application.PersistentDataPath}\".");
             if (options.DeepLink != null) Log.Info("Opened with a deep link; links are handled once the app's screens are in.");
+            // Given a data folder, the run keeps everything there, the demo's generated content too.
+            var demoCache = options.DataDirectory == null ? DemoOptions.DefaultCacheDirectory() : Path.Combine(Application.PersistentDataPath, DemoCacheFolder);
             FeedConnection feed;
-            try { feed = FeedConnection.Open(options.FeedRoot); }
-            catch (Config.SettingsException e) { return Fail(ExitCodes.Usage, e.Message); }
+            try { feed = FeedConnection.Open(settings, demoCache); }
             catch (IOException e) { return Fail(ExitCodes.StartFailed, $"The demo feed service did not start: {e.Message}"); }
             using (feed) return RunEngine(steps);
         }
@@ -121,17 +137,40 @@ public sealed class DesktopHost(DesktopOptions options)
         if (window != null && options.ShowStencil is { } stencilValue) window.StencilView = stencilValue;
         // The phone's analytics, push and remote-configuration services, as the desktop stands in for them.
         DesktopFirebasePlatform.Install(Application.PersistentDataPath, new Uri(AppSettings.FeedRoot + DesktopFirebasePlatform.REMOTE_CONFIG_PATH));
-        var driver = new AutomationDriver(engine, window == null ? null : () => WindowFrame(engine, window));
+        var frame = window == null ? AutomationDriver.DefaultFrame(engine) : () => WindowFrame(engine, window);
+        var driver = new AutomationDriver(engine, () =>
+        {
+            if (_signals.Received) throw new AutomationException($"Stopped by {_signals.Name}.");
+            frame();
+        });
+        var code = RunUntilDone(driver, window, steps);
+        if (_signals.ExitCode is { } signalled)
+        {
+            Log.Info($"{_signals.Name} received: stopping.");
+            code = signalled;
+        }
+        // What the app changed and has not saved yet goes to the disk before the run ends.
+        engine.Settings.Save();
+        PlayerPrefs.Save();
+        return code;
+    }
+
+    private int RunUntilDone(AutomationDriver driver, RaylibBackend? window, IReadOnlyList<ScriptStep>? steps)
+    {
         try
         {
             if (steps != null) return RunScript(driver, steps);
             if (options.ScreenshotFile != null) return SettleAndCapture(driver, options.ScreenshotFile);
-            while (!_quit && !window!.CloseRequested) WindowFrame(engine, window);
+            while (!StopAsked && !window!.CloseRequested) driver.NextFrame();
             return ExitCodes.Success;
         }
-        catch (AutomationException e)
+        catch (AutomationException e) when (!_signals.Received)
         {
             return Fail(ExitCodes.StepFailed, e.Message);
+        }
+        catch (AutomationException)
+        {
+            return ExitCodes.StepFailed; // replaced by the signal's code
         }
     }
 
@@ -158,6 +197,7 @@ public sealed class DesktopHost(DesktopOptions options)
     private int RunScript(AutomationDriver driver, IReadOnlyList<ScriptStep> steps)
     {
         var result = new ScriptRunner(driver) { Echo = Console.Out }.Run(steps);
+        if (_signals.Received) return ExitCodes.StepFailed; // replaced by the signal's code
         if (!result.Succeeded) return Fail(ExitCodes.StepFailed, result.ToString());
         Console.WriteLine(result);
         return options.ScreenshotFile is { } file ? Capture(driver, file) : ExitCodes.Success;
@@ -189,6 +229,15 @@ public sealed class DesktopHost(DesktopOptions options)
         var info = new FileInfo(path);
         if (info.Exists && info.Length > LogRotationBytes) File.Move(path, path + ".1", overwrite: true);
         return new FileLogSink(path);
+    }
+
+    public void Dispose() => _signals.Dispose();
+
+    /// <summary>A problem found before the log opens: one line on the console, nothing else to tell.</summary>
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine(message);
+        return ExitCodes.Usage;
     }
 
     private static int Fail(int code, string message)

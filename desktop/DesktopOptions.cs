@@ -43,6 +43,22 @@ public sealed record DesktopOptions
     /// <summary>Paint magenta where drawing wrote this stencil value (1 to 15), to check stencil writes; null shows nothing.</summary>
     public int? ShowStencil { get; init; }
 
+    /// <summary>The scheme of the app's own deep links.</summary>
+    public const string LinkScheme = "quilbylandapp";
+
+    /// <summary>
+    /// What is wrong with <see cref="DeepLink"/>, or null when there is none or it is one of the app's
+    /// links: a quilbylandapp:// address, or an https:// address on <paramref name="linkDomain"/>.
+    /// </summary>
+    public string? LinkProblem(string linkDomain)
+    {
+        if (DeepLink == null) return null;
+        if (Uri.TryCreate(DeepLink, UriKind.Absolute, out var link) &&
+            (link.Scheme == LinkScheme || (link.Scheme == Uri.UriSchemeHttps && string.Equals(link.Host, linkDomain, StringComparison.OrdinalIgnoreCase))))
+            return null;
+        return $"The link \"{DeepLink}\" is neither a {LinkScheme}:// address nor an https://{linkDomain}/ address.";
+    }
+
     /// <summary>What is wrong with this combination of options, or null when nothing is.</summary>
     public string? Problem()
     {

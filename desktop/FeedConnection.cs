@@ -16,22 +16,33 @@ internal sealed class FeedConnection : IDisposable
 
     private FeedConnection(DemoFeedService? demo) => _demo = demo;
 
-    /// <summary>Installs the settings of the run in <see cref="AppSettings"/>; a bad setting throws <see cref="SettingsException"/>.</summary>
-    public static FeedConnection Open(Uri? feedRoot)
+    /// <summary>The settings of the run: the shared sources with --feed on top; a bad setting throws <see cref="SettingsException"/>.</summary>
+    public static QuilbySettings LoadSettings(Uri? feedRoot) =>
+        QuilbySettingsLoader.Load(feedRoot == null ? null : new Dictionary<string, string> { ["feedRoot"] = feedRoot.AbsoluteUri });
+
+    /// <summary>
+    /// Installs <paramref name="settings"/> in <see cref="AppSettings"/>, first starting the demo service
+    /// (its content cached in <paramref name="demoCacheDirectory"/>) when they name no feed root. A demo
+    /// that cannot start, its cache folder included, throws <see cref="IOException"/>.
+    /// </summary>
+    public static FeedConnection Open(QuilbySettings settings, string demoCacheDirectory)
     {
-        var overrides = feedRoot == null ? null : new Dictionary<string, string> { ["feedRoot"] = feedRoot.AbsoluteUri };
-        var settings = QuilbySettingsLoader.Load(overrides);
         DemoFeedService? demo = null;
         if (settings.UsesEmbeddedDemo)
         {
-            demo = DemoFeedService.StartAsync(settings: settings).GetAwaiter().GetResult();
+            demo = DemoFeedService.StartAsync(new DemoOptions { CacheDirectory = demoCacheDirectory }, settings).GetAwaiter().GetResult();
             settings = demo.Settings;
-            Log.Info($"No feed root is set: the embedded demo service answers at {demo.Root}.");
+            Log.Info($"No feed root is set: the embedded demo service answers at {demo.Root} (content cache \"{demo.CacheRoot}\").");
         }
         AppSettings.Use(settings);
         Log.Info($"Settings: {settings}");
         return new FeedConnection(demo);
     }
 
-    public void Dispose() => _demo?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    public void Dispose()
+    {
+        if (_demo == null) return;
+        _demo.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Log.Info("The embedded demo service stopped.");
+    }
 }

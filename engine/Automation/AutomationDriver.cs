@@ -34,7 +34,8 @@ public sealed class AutomationDriver
 
     public Engine Engine { get; }
 
-    private static Action DefaultFrame(Engine engine) => engine.Backend is HeadlessBackend headless
+    /// <summary>One frame as the driver runs it by default: a fixed step on the headless backend, a real frame otherwise.</summary>
+    public static Action DefaultFrame(Engine engine) => engine.Backend is HeadlessBackend headless
         ? () =>
         {
             headless.Advance(HeadlessFrameTime);

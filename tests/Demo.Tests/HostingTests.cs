@@ -1,4 +1,5 @@
 using Quilbyland.Config;
+using Quilbyland.Demo.Tests.Support;
 
 namespace Quilbyland.Demo.Tests;
 
@@ -38,7 +39,7 @@ public sealed class HostingTests : IDisposable
         Assert.Equal(written, File.GetLastWriteTimeUtc(cachedPage));
     }
 
-    [Fact]
+    [UnzipFact]
     public async Task A_different_archive_password_setting_is_the_one_packages_use()
     {
         var settings = new QuilbySettings { ArchivePassword = "another-password" };
@@ -47,8 +48,20 @@ public sealed class HostingTests : IDisposable
         var zip = Path.Combine(_cache, "w.zip");
         var webToon = demo.Catalog.WebToons[0];
         await File.WriteAllBytesAsync(zip, await http.GetByteArrayAsync(webToon.PackageUrl));
-        Assert.Equal(0, Support.Unzip.Run("-t", "-P", "another-password", zip).exitCode);
-        Assert.NotEqual(0, Support.Unzip.Run("-t", "-P", new QuilbySettings().ArchivePassword, zip).exitCode);
+        Assert.Equal(0, Unzip.Run("-t", "-P", "another-password", zip).exitCode);
+        Assert.NotEqual(0, Unzip.Run("-t", "-P", new QuilbySettings().ArchivePassword, zip).exitCode);
+    }
+
+    [Fact]
+    public async Task A_cache_folder_that_cannot_be_made_stops_the_start_and_is_named()
+    {
+        var file = Path.Combine(_cache, "a-file");
+        File.WriteAllText(file, "");
+        var folder = Path.Combine(file, "cache");
+
+        var e = await Assert.ThrowsAsync<IOException>(() => DemoFeedService.StartAsync(new DemoOptions { CacheDirectory = folder }, new QuilbySettings()));
+
+        Assert.StartsWith($"Cannot use the content cache folder \"{folder}\": ", e.Message);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class PackageTests(DemoServiceFixture demo) : IClassFixture<DemoSe
         return path;
     }
 
-    [Fact]
+    [UnzipFact]
     public async Task Every_comic_book_package_opens_with_the_password_and_its_manifest_lists_its_pages()
     {
         foreach (var comic in demo.Service.Catalog.ComicBooks)
@@ -37,7 +37,7 @@ public sealed class PackageTests(DemoServiceFixture demo) : IClassFixture<DemoSe
         }
     }
 
-    [Fact]
+    [UnzipFact]
     public async Task Every_webtoon_package_holds_parts_and_credits_whose_documents_use_every_element_and_animation_kind()
     {
         foreach (var webToon in demo.Service.Catalog.WebToons)
@@ -60,7 +60,7 @@ public sealed class PackageTests(DemoServiceFixture demo) : IClassFixture<DemoSe
         }
     }
 
-    [Fact]
+    [UnzipFact]
     public async Task Package_faults_give_a_wrong_password_a_corrupt_archive_and_a_missing_page()
     {
         const string id = "qbl-grunfo-02";

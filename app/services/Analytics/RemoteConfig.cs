@@ -39,7 +39,7 @@ public sealed class RemoteConfig : Component
     {
         if (!fetch.IsCompletedSuccessfully)
         {
-            Log.Error(string.Format(FETCH_INCOMPLETE_FORMAT, "FetchAsync", fetch.Status));
+            Log.Error(Incomplete("FetchAsync", fetch));
             return;
         }
         if (service.LastFetchStatus != RemoteFetchStatus.Success)
@@ -51,12 +51,22 @@ public sealed class RemoteConfig : Component
         {
             if (!activation.IsCompletedSuccessfully)
             {
-                Log.Error(string.Format(FETCH_INCOMPLETE_FORMAT, "ActivateAsync", activation.Status));
+                Log.Error(Incomplete("ActivateAsync", activation));
                 return;
             }
             _data = RemoteConfigData.FromValues(service.ActiveValues);
             onDone?.Invoke();
         }), TaskScheduler.Default);
+    }
+
+    /// <summary>The line for a step that did not complete, with why: the failure's messages down to its cause, or that it was cancelled.</summary>
+    private static string Incomplete(string step, Task task)
+    {
+        var line = string.Format(FETCH_INCOMPLETE_FORMAT, step, task.Status);
+        var causes = new List<string>();
+        for (var e = task.Exception?.GetBaseException(); e != null; e = e.InnerException) causes.Add(e.Message);
+        if (causes.Count == 0 && task.IsCanceled) causes.Add("cancelled");
+        return causes.Count == 0 ? line : $"{line}: {string.Join(" ", causes)}";
     }
 
     // The platform answers on its own threads; the app's state is touched on the main thread only.

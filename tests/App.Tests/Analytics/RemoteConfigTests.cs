@@ -38,7 +38,7 @@ public sealed class RemoteConfigTests(DemoService demo) : IClassFixture<DemoServ
 
     public static TheoryData<string, DemoFault, string> Failures => new()
     {
-        { "an error status", new DemoFault { Status = 503 }, "FetchAsync incomplete: Status 'Faulted'" },
+        { "an error status", new DemoFault { Status = 503 }, "FetchAsync incomplete: Status 'Faulted': Response status code does not indicate success: 503" },
         { "a body that is not JSON", new DemoFault { NotJson = true }, "is not a JSON object" },
         { "a body cut short", new DemoFault { CutShort = true }, "FetchAsync incomplete: Status 'Faulted'" },
     };
@@ -68,6 +68,9 @@ public sealed class RemoteConfigTests(DemoService demo) : IClassFixture<DemoServ
 
         RemoteConfig.Instance.Init();
         rig.FramesUntil(() => log.Contains("FetchAsync incomplete: Status 'Faulted'", LogLevel.Error));
+
+        // The line says why, naming the address it could not reach.
+        Assert.Contains(log.Entries, e => e.Message.StartsWith("FetchAsync incomplete: Status 'Faulted': ", StringComparison.Ordinal) && e.Message.Contains("127.0.0.1:9"));
 
         Assert.Equal(0, RemoteConfig.Instance.GetIntData("min_version_code"));
     }

@@ -4,7 +4,7 @@ using Vandril.Corvex.FileManagement;
 
 namespace Vandril.Corvex.Tests.FileManagement;
 
-/// <summary>The unpacker on real archives made by Info-ZIP and 7-Zip, with results read on the main thread.</summary>
+/// <summary>The unpacker on real archives that Info-ZIP and 7-Zip made (Fixtures), with results read on the main thread.</summary>
 public sealed class ZipManagerTests : IDisposable
 {
     private const string PASSWORD = "Qb7!pacote#9";
@@ -30,16 +30,11 @@ public sealed class ZipManagerTests : IDisposable
 
     private string PackageFolder => Path.Combine(_downloads, "qb-1");
 
-    private string MakePackage(string tool, string password = PASSWORD)
-    {
-        ArchiveTool.WriteFile(_source, "manifest.json", """{"pages":2}""");
-        ArchiveTool.WriteFile(_source, "pages/deep/page1.png", "first page");
-        ArchiveTool.WriteFile(_source, "pages/deep/page2.png", "second page");
-        string[] entries = ["manifest.json", "pages/deep/page1.png", "pages/deep/page2.png"];
-        return tool == "zip"
-            ? ArchiveTool.Zip(_source, $"{tool}.zip", password, entries)
-            : ArchiveTool.SevenZip(_source, $"{tool}.zip", password, entries);
-    }
+    /// <summary>A copy of a fixture archive (see Fixtures/make-fixtures.sh for what each holds), free to change.</summary>
+    private string Fixture(string name) => ArchiveTool.Fixture(name, _source);
+
+    /// <summary>The package of three entries (manifest.json, pages/deep/page1.png and page2.png) as "zip" or "7z" made it.</summary>
+    private string MakePackage(string tool) => Fixture($"package-{tool}.zip");
 
     private sealed record Outcome(bool Result, bool OnMainThread);
 
@@ -98,8 +93,7 @@ public sealed class ZipManagerTests : IDisposable
     public void A_damaged_stored_entry_fails_its_checksum()
     {
         // Stored data has nothing but the checksum to show that a byte changed.
-        ArchiveTool.WriteFile(_source, "manifest.json", """{"pages":2}""");
-        var archive = ArchiveTool.Zip(_source, "plain.zip", null, "-0", "manifest.json");
+        var archive = Fixture("stored-plain.zip");
         var bytes = File.ReadAllBytes(archive);
         var at = bytes.AsSpan().IndexOf("""{"pages":2}"""u8);
         bytes[at + 9] = (byte)'7';
@@ -113,9 +107,8 @@ public sealed class ZipManagerTests : IDisposable
     [Fact]
     public void A_damaged_aes_entry_fails_its_authentication_code()
     {
-        ArchiveTool.WriteFile(_source, "page.png", string.Concat(Enumerable.Repeat("quilby ", 4000)));
         // Stored, so that only the authentication code can tell that a byte changed.
-        var archive = ArchiveTool.SevenZip(_source, "aes.zip", PASSWORD, "-mx=0", "page.png");
+        var archive = Fixture("stored-aes.zip");
         var bytes = File.ReadAllBytes(archive);
         bytes[bytes.Length / 3] ^= 0x40; // inside the encrypted data of the only entry
         File.WriteAllBytes(archive, bytes);
@@ -160,11 +153,7 @@ public sealed class ZipManagerTests : IDisposable
         // Info-ZIP keeps "../" segments as given; an absolute name is made by renaming a same-length one.
         var absolute = $"/tmp/qb-absolute-{Guid.NewGuid():N}.txt";
         var standIn = new string('a', absolute.Length - "../".Length - ".txt".Length) + ".txt";
-        var inner = Path.Combine(_source, "inner");
-        ArchiveTool.WriteFile(inner, "manifest.json", "{}");
-        ArchiveTool.WriteFile(_source, "xx/escape.txt", "climbed out");
-        ArchiveTool.WriteFile(_source, standIn, "absolute");
-        var archive = ArchiveTool.Zip(inner, "hostile.zip", PASSWORD, "manifest.json", "../xx/escape.txt", "../" + standIn);
+        var archive = Fixture("climbing.zip");
         ArchiveTool.RenameEntry(archive, "../xx/escape.txt", "../../escape.txt");
         ArchiveTool.RenameEntry(archive, "../" + standIn, absolute);
         var before = Directory.GetFiles(_data.Root, "*", SearchOption.AllDirectories).Length;
@@ -196,9 +185,7 @@ public sealed class ZipManagerTests : IDisposable
     [Fact]
     public void An_entry_claiming_more_than_compression_allows_is_refused_before_anything_is_written()
     {
-        ArchiveTool.WriteFile(_source, "manifest.json", "{}");
-        ArchiveTool.WriteFile(_source, "page.png", string.Concat(Enumerable.Repeat("quilby ", 2000)));
-        var archive = ArchiveTool.Zip(_source, "bomb.zip", PASSWORD, "manifest.json", "page.png");
+        var archive = Fixture("repetitive.zip");
         ArchiveTool.ClaimSize(archive, "page.png", 3_000_000_000);
 
         Assert.False(UnzipAndWait(archive, PackageFolder, PASSWORD).Result);
@@ -223,8 +210,7 @@ public sealed class ZipManagerTests : IDisposable
     [Fact]
     public void An_entry_that_holds_more_than_it_declares_is_refused()
     {
-        ArchiveTool.WriteFile(_source, "page.png", string.Concat(Enumerable.Repeat("quilby ", 2000)));
-        var archive = ArchiveTool.Zip(_source, "liar.zip", PASSWORD, "page.png");
+        var archive = Fixture("repetitive.zip");
         ArchiveTool.ClaimSize(archive, "page.png", 100);
 
         Assert.False(UnzipAndWait(archive, PackageFolder, PASSWORD).Result);

@@ -1,40 +1,22 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Text;
 
 namespace Vandril.Corvex.Tests;
 
 /// <summary>
-/// Makes real archives with the standard tools (Info-ZIP's zip with traditional encryption, 7-Zip with
-/// WinZip AES) and edits their headers in place for the hostile cases no tool will write.
+/// Real archives for the tests: the ones Info-ZIP and 7-Zip made once (FileManagement/Fixtures, with the
+/// script that made them), copied where a test wants them, and header edits in place for the hostile
+/// cases no tool will write.
 /// </summary>
 public static class ArchiveTool
 {
-    /// <summary>Info-ZIP: <c>zip -q -r -D -P password</c>; -D leaves the folder entries out.</summary>
-    public static string Zip(string workDir, string archive, string? password, params string[] paths)
+    /// <summary>Copies the fixture archive <paramref name="name"/> into <paramref name="folder"/> and returns the copy's path.</summary>
+    public static string Fixture(string name, string folder)
     {
-        List<string> args = ["-q", "-r", "-D"];
-        if (password != null) args.AddRange(["-P", password]);
-        Run("zip", workDir, [.. args, archive, .. paths]);
-        return Path.Combine(workDir, archive);
-    }
-
-    /// <summary>7-Zip: <c>7z a -tzip -ppassword -mem=AES256</c>.</summary>
-    public static string SevenZip(string workDir, string archive, string password, params string[] paths)
-    {
-        Run("7z", workDir, ["a", "-tzip", "-bd", "-y", $"-p{password}", "-mem=AES256", archive, .. paths]);
-        return Path.Combine(workDir, archive);
-    }
-
-    public static void Run(string tool, string workDir, IEnumerable<string> args)
-    {
-        var start = new ProcessStartInfo(tool) { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{tool} failed ({process.ExitCode}): {output.Result}{error}");
+        var copy = Path.Combine(folder, name);
+        Directory.CreateDirectory(folder);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "FileManagement", "Fixtures", name), copy, overwrite: true);
+        return copy;
     }
 
     /// <summary>Writes <paramref name="relativePath"/> under <paramref name="root"/> with the given text.</summary>

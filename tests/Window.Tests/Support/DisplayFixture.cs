@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text;
+using Xunit.Abstractions;
+using Xunit.Sdk;
 
 namespace Quilbyland.Window.Tests;
 
@@ -14,7 +16,15 @@ public sealed class DisplayFixture : IDisposable
     private readonly StringBuilder _xvfbErrors = new();
     private Process? _xvfb;
 
-    public DisplayFixture() => _display = new Lazy<string?>(Acquire);
+    /// <param name="diagnostics">
+    /// Where the reason the window tests are skipped is said, once a run: the runner shows skipped tests
+    /// by name only (xunit.runner.json turns these messages on).
+    /// </param>
+    public DisplayFixture(IMessageSink diagnostics)
+    {
+        _display = new Lazy<string?>(Acquire);
+        if (DisplayFactAttribute.SkipReason() is { } reason) diagnostics.OnMessage(new DiagnosticMessage($"Window tests skipped: {reason}"));
+    }
 
     /// <summary>The DISPLAY value for child processes (null where none is needed); starts Xvfb on first use.</summary>
     public string? Display => _display.Value;

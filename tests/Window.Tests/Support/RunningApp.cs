@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Quilbyland.Window.Tests;
+
+/// <summary>
+/// The real quilbyland executable running, from the test's output folder where the build puts it: a test
+/// can wait for a line it writes, send it a signal, then wait for its end.
+/// </summary>
+public sealed class RunningApp : IDisposable
+{
+    public const int SIGINT = 2;
+    public const int SIGTERM = 15;
+
+    private readonly Process _process;
+    private readonly object _gate = new();
+    private readonly StringBuilder _output = new();
+    private readonly StringBuilder _errors = new();
+
+    private RunningApp(Process process) => _process = process;
+
+    /// <param name="args">The command line.</param>
+    /// <param name="display">DISPLAY for the program: null keeps this process's, "" removes it.</param>
+    /// <param name="environment">Variables to set for the program; a null value removes one.</param>
+    /// <param name="workingDirectory">The program's current folder; null keeps this process's.</param>
+    public static RunningApp Start(IEnumerable<string> args, string? display = null,
+        IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "quilbyland.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
+        };
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display == "") start.Environment.Remove("DISPLAY");
+        else if (display != null) start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+
+        var app = new RunningApp(new Process { StartInfo = start });
+        app._process.OutputDataReceived += (_, e) => app.Append(app._output, e.Data);
+        app._process.ErrorDataReceived += (_, e) => app.Append(app._errors, e.Data);
+        app._process.Start();
+        app._process.BeginOutputReadLine();
+        app._process.BeginErrorReadLine();
+        return app;
+    }
+
+    public string Output { get { lock (_gate) return _output.ToString(); } }
+    public string Errors { get { lock (_gate) return _errors.ToString(); } }
+
+    private void Append(StringBuilder to, string? line)
+    {
+        if (line == null) return;
+        lock (_gate)
+        {
+            to.AppendLine(line);
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Waits until the program has written a line (to either stream) containing <paramref name="fragment"/>, and returns that line.</summary>
+    public string WaitForLine(string fragment, double timeoutSeconds = 60)
+    {
+        var deadline = Stopwatch.StartNew();
+        lock (_gate)
+        {
+            while (true)
+            {
+                var line = $"{_output}{_errors}".Split('\n').FirstOrDefault(l => l.Contains(fragment, StringComparison.Ordinal));
+                if (line != null) return line.TrimEnd('\r');
+                var left = TimeSpan.FromSeconds(timeoutSeconds) - deadline.Elapsed;
+                if (left <= TimeSpan.Zero || _process.HasExited)
+                    throw new TimeoutException($"quilbyland wrote no line with \"{fragment}\".\nOutput:\n{_output}\nErrors:\n{_errors}");
+                Monitor.Wait(_gate, TimeSpan.FromMilliseconds(Math.Min(left.TotalMilliseconds, 500)));
+            }
+        }
+    }
+
+    /// <summary>Sends a signal, as kill(1) or Ctrl+C in a terminal would (Unix only).</summary>
+    public void Signal(int signal)
+    {
+        if (Kill(_process.Id, signal) != 0) throw new InvalidOperationException($"kill({_process.Id}, {signal}) failed: errno {Marshal.GetLastPInvokeError()}.");
+    }
+
+    /// <summary>Waits for the end; a program still running after <paramref name="timeoutSeconds"/> is killed and the test fails.</summary>
+    public AppRun WaitForExit(double timeoutSeconds = 90)
+    {
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+            throw new TimeoutException($"quilbyland did not finish in {timeoutSeconds} s.\nOutput:\n{Output}\nErrors:\n{Errors}");
+        }
+        _process.WaitForExit(); // drains the output readers
+        return new AppRun(_process.ExitCode, Output, Errors);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException) { /* it was never started or ended meanwhile */ }
+        _process.Dispose();
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+}
