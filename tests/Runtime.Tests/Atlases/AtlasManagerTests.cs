@@ -5,7 +5,7 @@ namespace Vandril.Corvex.Tests.Atlases;
 
 public sealed class AtlasManagerTests : IDisposable
 {
-    private readonly TestEngine _t = new(720, 1280);
+    private readonly TestHost _t = new(720, 1280);
     private readonly LogCapture _log = Log.Capture();
 
     public AtlasManagerTests() => AtlasManager.atlasType = AtlasType.Uninitialized;

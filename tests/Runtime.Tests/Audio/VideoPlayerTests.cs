@@ -4,7 +4,7 @@ namespace Vandril.Corvex.Tests.Audio;
 
 public sealed class VideoPlayerTests : IDisposable
 {
-    private readonly TestEngine _test = new();
+    private readonly TestHost _test = new();
 
     public void Dispose() => _test.Dispose();
 

@@ -5,7 +5,7 @@ namespace Vandril.Corvex.Tests.Navigation;
 
 public sealed class BackButtonManagerTests : IDisposable
 {
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly BackButtonManager _back = BackButtonManager.Instance;
     private readonly List<string> _calls = [];
 

@@ -5,7 +5,7 @@ namespace Vandril.Corvex.Tests.Singletons;
 
 public sealed class SingleInstanceTests : IDisposable
 {
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
 
     public SingleInstanceTests()
     {

@@ -6,7 +6,7 @@ namespace Vandril.Corvex.Tests.Splashscreen;
 
 public sealed class VDLAnimatedLogoSpritesTests : IDisposable
 {
-    private readonly TestEngine _test = new();
+    private readonly TestHost _test = new();
 
     public void Dispose() => _test.Dispose();
 

@@ -6,7 +6,7 @@ namespace Vandril.Corvex.Tests.ThreadManagement;
 public sealed class LoomTests : IDisposable
 {
     private const float FRAME = 1f / 60f;
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly Loom _loom = Loom.Instance;
 
     public void Dispose() => _t.Dispose();

@@ -7,7 +7,7 @@ namespace Vandril.Corvex.Tests.Toolbox;
 
 public sealed class ToolboxTests : IDisposable
 {
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly LogCapture _log = Log.Capture();
 
     public void Dispose()

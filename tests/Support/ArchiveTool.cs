@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Text;
 
-namespace Vandril.Corvex.Tests;
+namespace Quilbyland.Testing;
 
 /// <summary>
 /// Makes real archives with the standard tools (Info-ZIP's zip with traditional encryption, 7-Zip with
