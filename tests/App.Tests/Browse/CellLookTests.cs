@@ -7,6 +7,7 @@ using Vandril.Quilby.Tests.Browse.Support;
 
 namespace Vandril.Quilby.Tests.Browse;
 
+[Collection(ProcessWideState.Name)]
 public class CellLookTests
 {
     [Fact]

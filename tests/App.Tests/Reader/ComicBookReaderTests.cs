@@ -7,6 +7,7 @@ using Vandril.Quilby.Shell.Navigation;
 
 namespace Vandril.Quilby.Tests.Reader;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ComicBookReaderTests : IDisposable
 {
     private readonly ReaderRig _rig = new(pages: 3);

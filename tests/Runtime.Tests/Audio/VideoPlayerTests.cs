@@ -2,6 +2,7 @@ using Quilbyland.Engine;
 
 namespace Vandril.Corvex.Tests.Audio;
 
+[Collection(ProcessWideState.Name)]
 public sealed class VideoPlayerTests : IDisposable
 {
     private readonly TestHost _test = new();

@@ -2,6 +2,7 @@ using Vandril.Corvex.Device;
 
 namespace Vandril.Corvex.Tests.Device;
 
+[Collection(ProcessWideState.Name)]
 public sealed class DeviceInfoTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Vandril.Corvex.FileManagement;
 namespace Vandril.Corvex.Tests.FileManagement;
 
 /// <summary>The unpacker on real archives made by Info-ZIP and 7-Zip, with results read on the main thread.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class ZipManagerTests : IDisposable
 {
     private const string PASSWORD = "Qb7!pacote#9";

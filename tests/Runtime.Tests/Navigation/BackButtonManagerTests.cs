@@ -3,6 +3,7 @@ using Vandril.Corvex.Navigation;
 
 namespace Vandril.Corvex.Tests.Navigation;
 
+[Collection(ProcessWideState.Name)]
 public sealed class BackButtonManagerTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -4,6 +4,7 @@ using Vandril.Corvex.Splashscreen;
 
 namespace Vandril.Corvex.Tests.Splashscreen;
 
+[Collection(ProcessWideState.Name)]
 public sealed class VDLAnimatedLogoSpritesTests : IDisposable
 {
     private readonly TestHost _test = new();
