@@ -1,3 +1,4 @@
+using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
 using Vandril.Corvex.ThreadManagement;
 using Vandril.Quilby.Downloads;
@@ -40,7 +41,7 @@ public static class CacheManagementHelper
         var root = GetResourcesFolderPath();
         if (!Directory.Exists(root)) return;
         DeleteFiles(GetFilesAtResources().Where(f =>
-            f.EndsWith(ARCHIVE_EXTENSION, StringComparison.Ordinal) || f.EndsWith(FileTools.TEMPORARY_SUFFIX, StringComparison.Ordinal)));
+            f.EndsWith(ARCHIVE_EXTENSION, StringComparison.Ordinal) || f.EndsWith(DurableFile.TemporarySuffix, StringComparison.Ordinal)));
         foreach (var folder in Directory.GetDirectories(root).Where(d => ZipManager.IsStagingFolderName(Path.GetFileName(d))))
             Loom.RunAsync(_ => ZipUtilityTools.ClearFile(folder), null);
     }

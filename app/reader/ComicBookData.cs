@@ -23,8 +23,6 @@ public sealed class ComicBookData
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
-
     /// <summary>Page file names relative to the package folder; page i is files[i].</summary>
     public List<string>? files;
 
@@ -109,7 +107,7 @@ public sealed class ComicBookData
         var target = ManifestPath;
         try
         {
-            FileTools.WriteAtomically(target, Utf8NoBom.GetBytes(ToJson()));
+            DurableFile.WriteAllText(target, ToJson());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -79,7 +79,7 @@ internal sealed partial class CatalogImages(DemoCatalog catalog)
         if (!catalog.WebToonPlans.TryGetValue(contentId, out var plan)) return null;
         var size = ComicArt.PageSize;
         if (kind == "cover")
-            return new ImageSource(size, c => ComicArt.DrawCover(c, new CoverSpec("Webtoon", plan.Subtitle, "Novo!", plan.Lead, plan.Cast, plan.PartScenes[0], plan.DrawingSeed), size));
+            return new ImageSource(size, c => ComicArt.DrawCover(c, new CoverPlan("Webtoon", plan.Subtitle, "Novo!", plan.Lead, plan.Cast, plan.PartScenes[0], plan.DrawingSeed), size));
         if (kind.StartsWith("preview", StringComparison.Ordinal) && int.TryParse(kind["preview".Length..], out var index) && index is >= 1 and <= 5)
             return new ImageSource(size, c => WebToonArt.DrawPreview(c, plan, index, size));
         return null;

@@ -12,11 +12,11 @@ internal static class ComicArt
 
     public static void DrawPage(SKCanvas canvas, ComicPlan plan, int page, SKSizeI size)
     {
-        if (page == 0) DrawCover(canvas, new CoverSpec(plan.SeriesTitle, plan.Subtitle, $"Nº {plan.Edition}", plan.Lead, plan.Cast, plan.Scene, plan.DrawingSeed), size);
+        if (page == 0) DrawCover(canvas, new CoverPlan(plan.SeriesTitle, plan.Subtitle, $"Nº {plan.Edition}", plan.Lead, plan.Cast, plan.Scene, plan.DrawingSeed), size);
         else DrawStoryPage(canvas, plan, page, size);
     }
 
-    public static void DrawCover(SKCanvas canvas, CoverSpec plan, SKSizeI size)
+    public static void DrawCover(SKCanvas canvas, CoverPlan plan, SKSizeI size)
     {
         var random = new Random(plan.DrawingSeed);
         var w = (float)size.Width;

@@ -47,14 +47,6 @@ internal sealed class ContentStore
         return await lazy.Value.WaitAsync(cancellationToken).ConfigureAwait(false);
     }
 
-    /// <summary>Writes bytes into the cache under a temporary name and renames them into place.</summary>
-    public static async Task WriteAtomicallyAsync(string target, byte[] content, CancellationToken cancellationToken = default)
-    {
-        var temp = target + TempMarker + Guid.NewGuid().ToString("N");
-        await File.WriteAllBytesAsync(temp, content, cancellationToken).ConfigureAwait(false);
-        File.Move(temp, target, overwrite: true);
-    }
-
     private async Task<string> ProduceAsync(string target, Func<string, CancellationToken, Task> produce)
     {
         await _workers.WaitAsync().ConfigureAwait(false);

@@ -290,7 +290,11 @@ public sealed class AutomationDriver
         return ObjectTreeJson.Write(Engine);
     }
 
-    public void DumpTree(string path) => OutputFile.WriteAllText(path, DumpTree());
+    public void DumpTree(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        DurableFile.WriteAllText(path, DumpTree());
+    }
 
     /// <summary>Saves what the window shows as a PNG.</summary>
     public void Screenshot(string path)

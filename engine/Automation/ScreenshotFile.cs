@@ -9,6 +9,7 @@ internal static class ScreenshotFile
     {
         var pixels = texture.Pixels ?? throw new InvalidOperationException($"Texture \"{texture.Name}\" keeps no CPU copy of its pixels.");
         var components = texture.Format == TextureFormat.RGBA32 ? ColorComponents.RedGreenBlueAlpha : ColorComponents.RedGreenBlue;
-        OutputFile.Write(path, stream => new ImageWriter().WritePng(pixels, texture.Width, texture.Height, components, stream));
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        DurableFile.Write(path, stream => new ImageWriter().WritePng(pixels, texture.Width, texture.Height, components, stream));
     }
 }

@@ -6,8 +6,8 @@ namespace Quilbyland.Engine;
 /// <summary>
 /// The persistent key-value store of small settings: integers and strings by key, one value per key
 /// (setting a string replaces an integer of the same key). Changes live in memory until <see cref="Save"/>,
-/// which writes one JSON file durably: a temporary file is written and flushed to disk, then renamed over
-/// the old one, so a crash at any moment leaves either the previous or the new contents.
+/// which writes one JSON file durably (<see cref="DurableFile"/>), so a crash at any moment leaves either
+/// the previous or the new contents.
 /// A file that does not parse is moved aside, and the store starts empty.
 /// Meant for the main thread; every operation takes a lock, so reads from other threads are safe too.
 /// </summary>
@@ -25,13 +25,12 @@ public sealed class SettingsStore
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         FilePath = Path.Combine(Path.GetFullPath(folder), fileName);
+        ClearLeftoverWrites();
         Load();
     }
 
     /// <summary>The file the store is kept in.</summary>
     public string FilePath { get; }
-
-    private string TempPath => FilePath + ".tmp";
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -86,20 +85,13 @@ public sealed class SettingsStore
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                using (var file = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    WriteJson(file);
-                    // The bytes must be on the disk before the rename makes them the store.
-                    file.Flush(flushToDisk: true);
-                }
-                File.Move(TempPath, FilePath, overwrite: true);
+                DurableFile.Write(FilePath, WriteJson);
                 _dirty = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"Settings not saved to {FilePath}: {e.Message}");
-                TryDelete(TempPath);
                 return false;
             }
         }
@@ -165,6 +157,22 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>Removes the temporary files of saves that a crash cut short; the store itself is whole either way.</summary>
+    private void ClearLeftoverWrites()
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + ".*" + DurableFile.TemporarySuffix))
+                File.Delete(leftover);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start; they take a little room and nothing else.
+        }
+    }
+
     /// <summary>Keeps a damaged file for inspection under a new name so that the next save does not destroy it.</summary>
     private void SetAside(string reason)
     {
@@ -180,11 +188,5 @@ public sealed class SettingsStore
         {
             Log.Warning($"Settings file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); starting with empty settings.");
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a leftover temp file is overwritten next time */ }
     }
 }

@@ -13,8 +13,6 @@ public static class FileTools
 {
     public const string RESOURCES_FOLDER = "Resources";
 
-    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
-
     /// <summary>The downloads root, as an absolute path.</summary>
     public static string ResourcesPath => Path.Combine(Application.PersistentDataPath, RESOURCES_FOLDER);
 
@@ -79,37 +77,8 @@ public static class FileTools
         CreateResourcesFolder();
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var text = (textContent ?? "").Replace("\\", "", StringComparison.Ordinal);
-        WriteAtomically(path, Utf8NoBom.GetBytes(text));
+        DurableFile.WriteAllText(path, text);
     }
-
-    /// <summary>
-    /// Writes <paramref name="bytes"/> to a temporary name beside <paramref name="path"/>, flushes it to
-    /// disk and renames it over the target. The temporary file is removed if anything fails.
-    /// </summary>
-    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
-    {
-        var temporary = TemporaryNameFor(path);
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDeleteFile(temporary);
-            throw;
-        }
-    }
-
-    /// <summary>Suffix of the temporary files written by <see cref="WriteAtomically"/>.</summary>
-    public const string TEMPORARY_SUFFIX = ".part";
-
-    /// <summary>A fresh temporary name beside <paramref name="path"/>, ending in <see cref="TEMPORARY_SUFFIX"/>.</summary>
-    public static string TemporaryNameFor(string path) => $"{path}.{Guid.NewGuid():N}{TEMPORARY_SUFFIX}";
 
     /// <summary>Deletes a file if it is there; false (and nothing thrown) when it could not be deleted.</summary>
     public static bool TryDeleteFile(string path)

@@ -187,7 +187,7 @@ public sealed class TextureDownloader : Component
             {
                 var png = ImageCodec.EncodePng(snapshot);
                 FileTools.CreateResourcesFolder();
-                FileTools.WriteAtomically(path, png);
+                DurableFile.WriteAllBytes(path, png);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

@@ -1,18 +1,5 @@
 namespace Vandril.Quilby.Core.BackEnd;
 
-/// <summary>How a feed request ended.</summary>
-public enum FeedOutcomeState
-{
-    /// <summary>Still running.</summary>
-    Pending,
-    /// <summary>An answer was read; <see cref="FeedOutcome{T}.Value"/> holds it.</summary>
-    Succeeded,
-    /// <summary>The request or the reading of its answer failed; the code and message say why.</summary>
-    Failed,
-    /// <summary>The transfer ended without finishing (it was stopped); nobody is told.</summary>
-    Abandoned,
-}
-
 /// <summary>
 /// The end of one feed request, filled in by the request routine and read by the operation that
 /// started it (routines cannot return values, so they fill this in).

@@ -64,7 +64,11 @@ public sealed class FeatureManager : APIManager
     {
         var path = BackupFilePath;
         if (path == null) return;
-        try { DurableFile.WriteAllText(path, FeedJson.Write(list)); }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            DurableFile.WriteAllText(path, FeedJson.Write(list));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Losing the backup only costs the offline carousel; the load itself succeeded.

@@ -22,7 +22,7 @@ public sealed class FeatureFallbackTests(DemoService feed) : FeedTest(feed)
         Assert.NotEmpty(online);
         Assert.Equal(Path.GetFileName(BackupPath), FeatureManager.Instance.backupFileName);
         Assert.True(File.Exists(BackupPath));
-        Assert.False(File.Exists(BackupPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(BackupPath)!, "*" + DurableFile.TemporarySuffix));
 
         switch (failure)
         {

@@ -47,7 +47,7 @@ public sealed class CacheManagementHelperTests : IDisposable
         var archive = Put("qbl-1.zip");
         var upper = Put("qbl-2.ZIP");
         var staging = Put(".qbl-3.unpacking-0123456789abcdef0123456789abcdef/manifest.json");
-        var temporary = Put("comicbook.qbl-1.png.0123456789abcdef0123456789abcdef" + FileTools.TEMPORARY_SUFFIX);
+        var temporary = Put("comicbook.qbl-1.png.0123456789abcdef0123456789abcdef" + DurableFile.TemporarySuffix);
         var package = Put("qbl-4/manifest.json", "{}");
         var nestedArchive = Put("qbl-4/inner.zip");
         var cover = Put("comicbook.qbl-4.png");

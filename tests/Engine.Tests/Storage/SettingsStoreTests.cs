@@ -150,6 +150,7 @@ public sealed class SettingsStoreTests : IDisposable
             var store = new SettingsStore(_folder);
             var generation = store.GetInt("generation");
             Assert.False(log.Contains("could not be read"), $"round {round}: the store was damaged");
+            Assert.Empty(Directory.GetFiles(_folder, "*" + DurableFile.TemporarySuffix)); // the cut-short save's, cleared on opening
             Assert.True(generation >= highestSaved, $"round {round}: generation {generation} is older than the last finished save {highestSaved}");
             Assert.Equal(SettingsWriterChild.Payload(generation), store.GetString("payload"));
         }

@@ -100,7 +100,7 @@ public sealed class TextureDownloaderTests : IDisposable
         using var decoded = ImageCodec.Decode(File.ReadAllBytes(onDisk));
         Assert.Equal((picture.Width, picture.Height), (decoded.Width, decoded.Height));
         Assert.Equal(picture.Pixels, decoded.Pixels);
-        Assert.DoesNotContain(Directory.GetFiles(Downloads), f => f.EndsWith(FileTools.TEMPORARY_SUFFIX, StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFiles(Downloads), f => f.EndsWith(DurableFile.TemporarySuffix, StringComparison.Ordinal));
     }
 
     [Fact]
