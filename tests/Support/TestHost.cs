@@ -70,7 +70,7 @@ public class TestHost : IDisposable
 
     // Until every piece of work off the frames is counted in Engine.Work, a wait also lets real time pass
     // between its frames, so that a request or an unpack that nothing counts can make progress.
-    private static void GiveUncountedWorkTime() => Thread.Sleep(5);
+    private static void GiveUncountedWorkTime() => Thread.Sleep(2);
 
     public void Frames(int count)
     {
@@ -78,7 +78,12 @@ public class TestHost : IDisposable
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of stepped time.</summary>
-    public void Step(double seconds) => Frames(Math.Max(1, (int)Math.Round(seconds / FrameTime)));
+    public void Step(double seconds)
+    {
+        _waiting++;
+        try { Frames(Math.Max(1, (int)Math.Round(seconds / FrameTime))); }
+        finally { _waiting--; }
+    }
 
     /// <summary>
     /// Runs frames until <paramref name="condition"/> holds; fails, naming <paramref name="what"/> and the stepped
@@ -238,8 +243,12 @@ public class TestHost : IDisposable
         {
             Log.Dispose();
             DeleteFolder(DataFolder);
+            OnDisposed();
         }
     }
+
+    /// <summary>What a host built on this one leaves clean for the next test once it is gone.</summary>
+    protected virtual void OnDisposed() { }
 
     private void DrainWork()
     {

@@ -23,7 +23,7 @@ public class AppHost : TestHost
     private readonly bool _loadEnvironment;
     private readonly string? _eventFile;
 
-    /// <param name="demo">The feed service the app talks to; its faults and journal are reset.</param>
+    /// <param name="demo">The feed service the app talks to; its faults and journal are reset when the host goes.</param>
     /// <param name="platform">The platform the app is told it runs on.</param>
     /// <param name="analytics">Installs the analytics stand-ins (remote configuration from <paramref name="remoteConfig"/>, by default the demo's).</param>
     /// <param name="eventFile">Where the analytics stand-ins write their events; by default a file in the data folder.</param>
@@ -38,11 +38,7 @@ public class AppHost : TestHost
         if (analytics || remoteConfig != null)
             _remoteConfig = remoteConfig ?? RemoteConfigOf(demo ?? throw new ArgumentException("Analytics need a remote configuration or a demo service.", nameof(remoteConfig)));
         _platform = platform;
-        if (demo != null)
-        {
-            demo.Reset();
-            AppSettings.Use(demo.Settings);
-        }
+        if (demo != null) AppSettings.Use(demo.Settings);
         InstallApp();
     }
 
@@ -108,6 +104,8 @@ public class AppHost : TestHost
         StartupServices.Current = new StartupServices();
         Application.Platform = _platformBefore;
     }
+
+    protected override void OnDisposed() => Demo?.Reset();
 
     private static void HomeControllerReset()
     {
