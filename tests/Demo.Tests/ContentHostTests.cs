@@ -5,7 +5,7 @@ using Quilbyland.Demo.Tests.Support;
 namespace Quilbyland.Demo.Tests;
 
 /// <summary>Images honour their size query; files carry their length, ETags and range support.</summary>
-public sealed class ContentHostTests(DemoServiceFixture demo) : IClassFixture<DemoServiceFixture>
+public sealed class ContentHostTests(DemoService demo) : IClassFixture<DemoService>
 {
     private const string Cover = "/comicbooks/qbl-tulia-02/Export.Page.0.png";
 

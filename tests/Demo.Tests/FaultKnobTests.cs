@@ -7,7 +7,7 @@ using Quilbyland.Demo.Tests.Support;
 namespace Quilbyland.Demo.Tests;
 
 /// <summary>Fault knobs change real HTTP answers of the paths they are set for, and only those.</summary>
-public sealed class FaultKnobTests(DemoServiceFixture demo) : IClassFixture<DemoServiceFixture>, IDisposable
+public sealed class FaultKnobTests(DemoService demo) : IClassFixture<DemoService>, IDisposable
 {
     private const string Brands = "/quilbyland/api/brands";
 

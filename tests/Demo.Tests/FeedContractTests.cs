@@ -5,7 +5,7 @@ using Quilbyland.Demo.Tests.Support;
 namespace Quilbyland.Demo.Tests;
 
 /// <summary>Every row of the feed contract over real HTTP: envelope, record fields, paging, filters, orderings, counters.</summary>
-public sealed class FeedContractTests(DemoServiceFixture demo) : IClassFixture<DemoServiceFixture>
+public sealed class FeedContractTests(DemoService demo) : IClassFixture<DemoService>
 {
     private static readonly string[] FeedItemKeys = ["title", "is_active", "published_at", "content_id"];
 
@@ -95,11 +95,11 @@ public sealed class FeedContractTests(DemoServiceFixture demo) : IClassFixture<D
     [Fact]
     public async Task Next_chains_through_every_page_with_absolute_addresses_and_ends_with_null()
     {
-        var first = await Json.GetAsync(demo.Http, demo.Base + "/comicbooks/?ordering=-views?tags=,");
+        var first = await Json.GetAsync(demo.Http, demo.ApiRoot + "/comicbooks/?ordering=-views?tags=,");
         var count = first.Int("count");
         Assert.True(count > 10, "the catalog must span several pages");
         Assert.StartsWith(demo.Service.Root + "/quilbyland/api/comicbooks", first.Str("next"));
-        var all = await Json.AllPagesAsync(demo.Http, demo.Base + "/comicbooks/?ordering=-views?tags=,");
+        var all = await Json.AllPagesAsync(demo.Http, demo.ApiRoot + "/comicbooks/?ordering=-views?tags=,");
         Assert.Equal(count, all.Count);
         Assert.Equal(count, all.Select(c => c.Str("content_id")).Distinct().Count());
         // The filter and ordering survive paging: views fall across page borders too.
@@ -113,20 +113,20 @@ public sealed class FeedContractTests(DemoServiceFixture demo) : IClassFixture<D
     [Fact]
     public async Task Filters_select_by_tag_content_id_and_words()
     {
-        var tulia = await Json.AllPagesAsync(demo.Http, demo.Base + "/comicbooks?tags=tulia");
+        var tulia = await Json.AllPagesAsync(demo.Http, demo.ApiRoot + "/comicbooks?tags=tulia");
         Assert.Equal(demo.Service.Catalog.ComicBooks.Count(c => c.Tags.Contains("tulia")), tulia.Count);
         Assert.All(tulia, c => Assert.Contains("tulia", c.GetProperty("tags").EnumerateArray().Select(t => t.GetString())));
 
-        var one = await Json.GetAsync(demo.Http, demo.Base + "/comicbooks/?content_id=qbl-pipoco-04");
+        var one = await Json.GetAsync(demo.Http, demo.ApiRoot + "/comicbooks/?content_id=qbl-pipoco-04");
         Assert.Equal("qbl-pipoco-04", Assert.Single(one.GetProperty("results").EnumerateArray()).Str("content_id"));
-        var none = await Json.GetAsync(demo.Http, demo.Base + "/webtoons/?content_id=no-such-webtoon");
+        var none = await Json.GetAsync(demo.Http, demo.ApiRoot + "/webtoons/?content_id=no-such-webtoon");
         Assert.Equal(0, none.Int("count"));
 
         // Words match titles, subtitles and tags whatever the case and accents, and all words must match.
-        var accentless = await Json.AllPagesAsync(demo.Http, demo.Base + "/comicbooks/?search=" + Uri.EscapeDataString("MELBA magica"));
+        var accentless = await Json.AllPagesAsync(demo.Http, demo.ApiRoot + "/comicbooks/?search=" + Uri.EscapeDataString("MELBA magica"));
         Assert.NotEmpty(accentless);
         Assert.All(accentless, c => Assert.Contains("melba", c.GetProperty("tags").EnumerateArray().Select(t => t.GetString())));
-        var both = await Json.AllPagesAsync(demo.Http, demo.Base + "/comicbooks/?search=" + Uri.EscapeDataString("tulia humor"));
+        var both = await Json.AllPagesAsync(demo.Http, demo.ApiRoot + "/comicbooks/?search=" + Uri.EscapeDataString("tulia humor"));
         Assert.NotEmpty(both);
         Assert.All(both, c => Assert.Contains("humor", c.GetProperty("tags").EnumerateArray().Select(t => t.GetString())));
         Assert.True(both.Count < tulia.Count);
@@ -135,11 +135,11 @@ public sealed class FeedContractTests(DemoServiceFixture demo) : IClassFixture<D
     [Fact]
     public async Task Orderings_sort_recent_first_by_default_and_by_order_for_seasons_and_videos()
     {
-        var recent = (await Json.GetAsync(demo.Http, demo.Base + "/comicbooks")).GetProperty("results").EnumerateArray().Select(c => c.Str("published_at")).ToArray();
+        var recent = (await Json.GetAsync(demo.Http, demo.ApiRoot + "/comicbooks")).GetProperty("results").EnumerateArray().Select(c => c.Str("published_at")).ToArray();
         Assert.Equal(recent.OrderByDescending(d => d, StringComparer.Ordinal), recent);
 
-        var ascending = await Json.AllPagesAsync(demo.Http, demo.Base + "/seasons?content_tagfilter=quilbytv");
-        var descending = await Json.AllPagesAsync(demo.Http, demo.Base + "/seasons?content_tagfilter=quilbytv&ordering=-order");
+        var ascending = await Json.AllPagesAsync(demo.Http, demo.ApiRoot + "/seasons?content_tagfilter=quilbytv");
+        var descending = await Json.AllPagesAsync(demo.Http, demo.ApiRoot + "/seasons?content_tagfilter=quilbytv&ordering=-order");
         Assert.True(ascending.Count >= 3);
         Assert.Equal(ascending.Select(s => s.Int("order")).Reverse(), descending.Select(s => s.Int("order")));
 
@@ -160,15 +160,15 @@ public sealed class FeedContractTests(DemoServiceFixture demo) : IClassFixture<D
     public async Task Counters_really_count(string counter, string list, string contentId, string field)
     {
         async Task<int> Current() =>
-            (await Json.GetAsync(demo.Http, $"{demo.Base}/{list}/?content_id={contentId}")).GetProperty("results")[0].Int(field);
+            (await Json.GetAsync(demo.Http, $"{demo.ApiRoot}/{list}/?content_id={contentId}")).GetProperty("results")[0].Int(field);
         var before = await Current();
-        await Json.GetAsync(demo.Http, $"{demo.Base}/{counter}/?content_id={contentId}");
-        await Json.GetAsync(demo.Http, $"{demo.Base.Replace("/api", "/api/development")}/{counter}/?content_id={contentId}");
+        await Json.GetAsync(demo.Http, $"{demo.ApiRoot}/{counter}/?content_id={contentId}");
+        await Json.GetAsync(demo.Http, $"{demo.ApiRoot.Replace("/api", "/api/development")}/{counter}/?content_id={contentId}");
         Assert.Equal(before + 2, await Current());
 
-        using var unknown = await demo.Http.GetAsync($"{demo.Base}/{counter}/?content_id=nothing-here");
+        using var unknown = await demo.Http.GetAsync($"{demo.ApiRoot}/{counter}/?content_id=nothing-here");
         Assert.Equal(HttpStatusCode.NotFound, unknown.StatusCode);
-        using var missing = await demo.Http.GetAsync($"{demo.Base}/{counter}/");
+        using var missing = await demo.Http.GetAsync($"{demo.ApiRoot}/{counter}/");
         Assert.Equal(HttpStatusCode.BadRequest, missing.StatusCode);
     }
 

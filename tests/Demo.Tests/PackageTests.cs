@@ -4,7 +4,7 @@ using Quilbyland.Demo.Tests.Support;
 namespace Quilbyland.Demo.Tests;
 
 /// <summary>Packages are real zip files that Info-ZIP opens with the archive password, holding what the readers need.</summary>
-public sealed class PackageTests(DemoServiceFixture demo) : IClassFixture<DemoServiceFixture>, IDisposable
+public sealed class PackageTests(DemoService demo) : IClassFixture<DemoService>, IDisposable
 {
     private readonly string _work = Directory.CreateTempSubdirectory("quilbyland-packages-").FullName;
 

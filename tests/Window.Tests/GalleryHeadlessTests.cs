@@ -9,8 +9,8 @@ public sealed class GalleryHeadlessTests
     [Fact]
     public void The_gallery_shows_accented_text_buttons_and_a_recycled_list_of_ten_thousand_cells()
     {
-        Log.ConsoleEnabled = false;
-        using var engine = new Engine.Engine(new HeadlessBackend(540, 960));
+        using var host = new TestHost();
+        var engine = host.Engine;
         ToolkitGallery.Register(engine);
         engine.Scenes.LoadScene(ToolkitGallery.SceneName);
         engine.Step(0.5f);

@@ -2,19 +2,19 @@ using System.Text.Json;
 using FirebaseManagement;
 using Quilbyland.Engine;
 using Vandril.Quilby.Core.BackEnd;
-using Vandril.Quilby.Tests.Analytics.Support;
 
 namespace Vandril.Quilby.Tests.Analytics;
 
+[Collection(ProcessWideState.Name)]
 public sealed class FirebaseManagerTests(DemoService demo) : IClassFixture<DemoService>
 {
-    private AnalyticsRig Rig(RuntimePlatform platform = RuntimePlatform.Android) => new(AnalyticsRig.RemoteConfigOf(demo.Service), platform);
+    private AppHost Rig(RuntimePlatform platform = RuntimePlatform.Android) => new(demo, platform: platform, analytics: true);
 
-    private static void InitAndWait(AnalyticsRig rig)
+    private static void InitAndWait(AppHost rig)
     {
         var finished = false;
         FirebaseManager.Instance.Init(() => finished = true);
-        rig.FramesUntil(() => finished);
+        rig.Until(() => finished, "the analytics services", 20);
     }
 
     private static JsonElement Line(string json) => JsonDocument.Parse(json).RootElement;
@@ -31,8 +31,8 @@ public sealed class FirebaseManagerTests(DemoService demo) : IClassFixture<DemoS
 
         var manager = FirebaseManager.Instance;
         Assert.True(manager.isFirebaseReadyForUse);
-        Assert.Equal(1, rig.Reopened().GetInt(FirebaseManager.ANALYTICS_ENABLED_KEY, -1));
-        Assert.True(rig.Platform.Push.HasSubscribers);
+        Assert.Equal(1, new SettingsStore(rig.DataFolder).GetInt(FirebaseManager.ANALYTICS_ENABLED_KEY, -1));
+        Assert.True(rig.Analytics!.Push.HasSubscribers);
         var line = Line(Assert.Single(rig.EventLines));
         Assert.Equal("OPEN_SETTINGS", line.GetProperty("event").GetString());
         Assert.True(DateTime.UtcNow - line.GetProperty("time").GetDateTime().ToUniversalTime() < TimeSpan.FromMinutes(1));
@@ -82,16 +82,16 @@ public sealed class FirebaseManagerTests(DemoService demo) : IClassFixture<DemoS
         manager.LogEvent("OPEN_LIBRARY");
         manager.LogEvent("SEARCH_KEYWORDS", "tulia");
         Assert.Empty(rig.EventLines);
-        Assert.False(rig.Platform.EventFile.CollectionEnabled);
+        Assert.False(rig.Analytics!.EventFile.CollectionEnabled);
 
         // The next start applies the stored choice again.
-        var stored = rig.Reopened();
+        var stored = new SettingsStore(rig.DataFolder);
         Assert.Equal(0, stored.GetInt(FirebaseManager.ANALYTICS_ENABLED_KEY, -1));
         Assert.Equal(1, stored.GetInt(FirebaseManager.ANALYTICS_PERMISSION_REQUEST_KEY, -1));
         Assert.True(manager.HasRequestedAnalyticsPermission());
-        rig.Platform.EventFile.SetAnalyticsCollectionEnabled(true);
+        rig.Analytics!.EventFile.SetAnalyticsCollectionEnabled(true);
         InitAndWait(rig);
-        Assert.False(rig.Platform.EventFile.CollectionEnabled);
+        Assert.False(rig.Analytics!.EventFile.CollectionEnabled);
         manager.LogEvent("OPEN_SEARCH");
         Assert.Empty(rig.EventLines);
 
@@ -111,7 +111,7 @@ public sealed class FirebaseManagerTests(DemoService demo) : IClassFixture<DemoS
 
         Assert.True(finished);
         Assert.False(FirebaseManager.Instance.IsAnalyticsEnabled());
-        Assert.False(rig.Platform.Push.HasSubscribers);
+        Assert.False(rig.Analytics!.Push.HasSubscribers);
         Assert.Empty(rig.EventLines);
     }
 
@@ -124,7 +124,7 @@ public sealed class FirebaseManagerTests(DemoService demo) : IClassFixture<DemoS
         File.WriteAllText(notAFolder, "");
         try
         {
-            using var rig = new AnalyticsRig(AnalyticsRig.RemoteConfigOf(demo.Service), eventFile: Path.Combine(notAFolder, "analytics.jsonl"));
+            using var rig = new AppHost(demo, analytics: true, eventFile: Path.Combine(notAFolder, "analytics.jsonl"));
             using var log = Log.Capture();
 
             FirebaseManager.Instance.LogEvent("OPEN_SETTINGS");
@@ -144,11 +144,11 @@ public sealed class FirebaseManagerTests(DemoService demo) : IClassFixture<DemoS
         var continued = false;
 
         FirebaseManager.Instance.RequestNotificationPermission(() => continued = true);
-        rig.FramesUntil(() => continued);
+        rig.Until(() => continued, "the analytics services", 20);
 
-        Assert.True(rig.Platform.Push.PermissionRequested);
+        Assert.True(rig.Analytics!.Push.PermissionRequested);
         Assert.True(FirebaseManager.Instance.HasRequestedNotificationPermission());
-        Assert.Equal(1, rig.Reopened().GetInt(FirebaseManager.NOTIFICATION_PERMISSION_REQUEST_KEY, -1));
+        Assert.Equal(1, new SettingsStore(rig.DataFolder).GetInt(FirebaseManager.NOTIFICATION_PERMISSION_REQUEST_KEY, -1));
     }
 
     [Fact]
@@ -156,11 +156,11 @@ public sealed class FirebaseManagerTests(DemoService demo) : IClassFixture<DemoS
     {
         using var rig = Rig();
         InitAndWait(rig);
-        Assert.True(rig.Platform.Push.HasSubscribers);
+        Assert.True(rig.Analytics!.Push.HasSubscribers);
 
         GameObject.Destroy(FirebaseManager.Instance.GameObject);
-        rig.Engine.Step(1f / 60f);
+        rig.Frame();
 
-        Assert.False(rig.Platform.Push.HasSubscribers);
+        Assert.False(rig.Analytics!.Push.HasSubscribers);
     }
 }

@@ -1,15 +1,15 @@
 using FirebaseManagement;
 using Quilbyland.Demo.Http;
 using Quilbyland.Engine;
-using Vandril.Quilby.Tests.Analytics.Support;
 
 namespace Vandril.Quilby.Tests.Analytics;
 
+[Collection(ProcessWideState.Name)]
 public sealed class RemoteConfigTests(DemoService demo) : IClassFixture<DemoService>, IDisposable
 {
     public void Dispose() => demo.Service.Faults.ClearAll();
 
-    private AnalyticsRig Rig() => new(AnalyticsRig.RemoteConfigOf(demo.Service));
+    private AppHost Rig() => new(demo, analytics: true);
 
     [Fact]
     public void The_fetched_values_replace_the_defaults_once_activated()
@@ -20,7 +20,7 @@ public sealed class RemoteConfigTests(DemoService demo) : IClassFixture<DemoServ
 
         var done = false;
         config.Init(() => done = true);
-        rig.FramesUntil(() => done);
+        rig.Until(() => done, "the analytics services", 20);
 
         Assert.Equal(RemoteConfigEndpoints.VALUES["interstitial_interval"], config.GetIntData("interstitial_interval"));
         Assert.Equal(-1, config.GetIntData("no_such_key"));
@@ -32,7 +32,7 @@ public sealed class RemoteConfigTests(DemoService demo) : IClassFixture<DemoServ
         using var rig = Rig();
         var finished = false;
         FirebaseManager.Instance.Init(() => finished = true);
-        rig.FramesUntil(() => finished && RemoteConfig.Instance.GetIntData("min_version_code") == 1);
+        rig.Until(() => finished && RemoteConfig.Instance.GetIntData("min_version_code") == 1, "the analytics services", 20);
         Assert.Equal("FirebaseManager", RemoteConfig.Instance.GameObject.Name);
     }
 
@@ -53,8 +53,8 @@ public sealed class RemoteConfigTests(DemoService demo) : IClassFixture<DemoServ
         var succeeded = false;
 
         RemoteConfig.Instance.Init(() => succeeded = true);
-        rig.FramesUntil(() => log.Contains(logged));
-        rig.FramesFor(TimeSpan.FromMilliseconds(200));
+        rig.Until(() => log.Contains(logged), "the analytics services", 20);
+        rig.Step(0.2);
 
         Assert.False(succeeded);
         Assert.Equal(3, RemoteConfig.Instance.GetIntData("interstitial_interval"));
@@ -63,11 +63,11 @@ public sealed class RemoteConfigTests(DemoService demo) : IClassFixture<DemoServ
     [Fact]
     public void A_server_that_cannot_be_reached_is_only_logged()
     {
-        using var rig = new AnalyticsRig(new Uri("http://127.0.0.1:9/config/remote"));
+        using var rig = new AppHost(demo, remoteConfig: new Uri("http://127.0.0.1:9/config/remote"));
         using var log = Log.Capture();
 
         RemoteConfig.Instance.Init();
-        rig.FramesUntil(() => log.Contains("FetchAsync incomplete: Status 'Faulted'", LogLevel.Error));
+        rig.Until(() => log.Contains("FetchAsync incomplete: Status 'Faulted'", LogLevel.Error), "the analytics services", 20);
 
         // The line says why, naming the address it could not reach.
         Assert.Contains(log.Entries, e => e.Message.StartsWith("FetchAsync incomplete: Status 'Faulted': ", StringComparison.Ordinal) && e.Message.Contains("127.0.0.1:9"));

@@ -5,6 +5,7 @@ using Vandril.Quilby.Tests.Browse.Support;
 
 namespace Vandril.Quilby.Tests.Browse;
 
+[Collection(ProcessWideState.Name)]
 public class CarouselTests
 {
     [Theory]
@@ -34,23 +35,23 @@ public class CarouselTests
         var seen = new List<int> { rig.CentreIndex };
         for (var i = 0; i < 5; i++)
         {
-            rig.Rig.Seconds(5.1f);
+            rig.Rig.Step(5.1f);
             seen.Add(rig.CentreIndex);
         }
         // Strip order 0, 4, 3, 2, 1: "next" is the cell to the right, and the loop comes back to 0.
         Assert.Equal([0, 4, 3, 2, 1, 0], seen);
-        rig.Rig.Seconds(1f);
+        rig.Rig.Step(1f);
         var centred = rig.Carousel.GetCurrentCell()!;
         Assert.InRange(Vector2.Distance(centred.Transform.Position, rig.CentrePixel), 0f, 1f);
 
         rig.Auto.StopMovement();
-        rig.Rig.Seconds(12f);
+        rig.Rig.Step(12f);
         Assert.Equal(0, rig.CentreIndex);
 
         rig.Auto.StartMovement();
-        rig.Rig.Seconds(4.8f);
+        rig.Rig.Step(4.8f);
         Assert.Equal(0, rig.CentreIndex);
-        rig.Rig.Seconds(0.4f);
+        rig.Rig.Step(0.4f);
         Assert.Equal(4, rig.CentreIndex);
     }
 
@@ -65,7 +66,7 @@ public class CarouselTests
         ((EventSystem)rig.Rig.Engine.PointerInput!).DragThreshold = 1;
         var width = rig.Rig.Engine.ScreenSize.X;
 
-        rig.Rig.Drag(rig.CentrePixel, new Vector2(fractionOfWidth * width, 0), steps: 8);
+        rig.Rig.Drag(rig.CentrePixel, new Vector2(fractionOfWidth * width, 0), frames: 8);
 
         Assert.Equal(expectedCentre, rig.Settled().Index);
     }
@@ -110,7 +111,7 @@ public class CarouselTests
     {
         // 300-unit cells: a neighbour rests 150 pixels from the centre of a 540-pixel view.
         using var rig = CarouselRig.Create(cellWidth: 300, home: false, configure: c => c.AutoScroll._carouselType = type);
-        rig.Rig.Seconds(2f);
+        rig.Rig.Step(2f);
 
         var centre = rig.Carousel.GetCurrentCell()!;
         var next = rig.Carousel.GetNextCell()!;

@@ -7,18 +7,20 @@ using Vandril.Quilby.Tests.Browse.Support;
 
 namespace Vandril.Quilby.Tests.Browse;
 
+[Collection(ProcessWideState.Name)]
 public class CellLookTests
 {
     [Fact]
     public void Records_without_picture_addresses_show_the_placeholder_and_ask_the_cache_for_nothing()
     {
         using var log = Log.Capture();
-        using var rig = new BrowseRig();
+        using var rig = new TestHost(eventSystem: true);
         BrandListAdapter? row = null;
-        rig.LoadCanvas("Rows", canvas =>
+        rig.LoadCanvasScene("Rows", canvas =>
         {
             row = BrandListAdapter.Show(canvas, [new Brand { id = 1, title = "Sem foto" }, new Brand { id = 2, title = "Vazia", thumb_image = "" }]);
-        });
+        }, raycaster: true);
+        rig.Frame();
         rig.Frames(5);
 
         var cells = row!.list.BoundCells.OfType<BrandCell>().ToList();
@@ -38,14 +40,15 @@ public class CellLookTests
     [Fact]
     public void The_plus_record_shows_the_plus_card_and_a_recent_comic_book_its_badge()
     {
-        using var rig = new BrowseRig();
+        using var rig = new TestHost(eventSystem: true);
         ComicBookCell? cell = null;
-        rig.LoadCanvas("Cell", canvas =>
+        rig.LoadCanvasScene("Cell", canvas =>
         {
             var go = new GameObject("Cell", canvas);
             cell = go.AddComponent<ComicBookCell>();
             cell.Attach(CoverCardLayout.Build(go.Transform, withBadge: true, withPlus: true));
-        });
+        }, raycaster: true);
+        rig.Frame();
 
         cell!.Setup(new ComicBook(), null, null);
         Assert.True(cell.plusButtonGO!.ActiveSelf);
@@ -69,10 +72,11 @@ public class CellLookTests
     [InlineData(40f, -80f)] // 40 pixels at half scale are 80 canvas units
     public void The_home_logo_moves_down_by_the_lower_safe_inset(float insetPixels, float expectedMove)
     {
-        using var rig = new BrowseRig();
+        using var rig = new TestHost(eventSystem: true);
         rig.Engine.Display.SafeAreaInsets = new SafeAreaInsets(0, insetPixels, 0, 0);
         GameObject? logo = null;
-        rig.LoadCanvas("Header", canvas => logo = HomeHeaderLayout.Build(canvas));
+        rig.LoadCanvasScene("Header", canvas => logo = HomeHeaderLayout.Build(canvas), raycaster: true);
+        rig.Frame();
         rig.Frames(2);
 
         Assert.Equal(-6f + expectedMove, logo!.Transform.AnchoredPosition.Y, 0.01f);

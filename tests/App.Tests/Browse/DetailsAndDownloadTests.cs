@@ -12,6 +12,7 @@ using Vandril.Quilby.Tests.Browse.Support;
 namespace Vandril.Quilby.Tests.Browse;
 
 /// <summary>The details screen's read and download controls against the demo content host.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class DetailsAndDownloadTests(DemoService demo) : IClassFixture<DemoService>
 {
     private ComicBook Book(int index)
@@ -20,12 +21,12 @@ public sealed class DetailsAndDownloadTests(DemoService demo) : IClassFixture<De
         return new ComicBook { content_id = r.ContentId, title = r.Title, subtitle = r.Subtitle, edition = r.Edition, published_at = r.PublishedAt };
     }
 
-    private static ComicBookDetailsSceneController OpenDetails(HomeAppRig app, ComicBook book)
+    private static ComicBookDetailsSceneController OpenDetails(AppHost app, ComicBook book)
     {
         app.StartHome();
         QBYNavigator.OpenComicBookDetailsModal(book);
-        app.PumpUntil(() => ComicBookDetailsSceneController.Instance is { } d && d.Engine == app.Engine && QBYNavigator.currentMenuSceneName == d.sceneName, "the details");
-        app.Run(0.4f);
+        app.Until(() => ComicBookDetailsSceneController.Instance is { } d && d.Engine == app.Engine && QBYNavigator.currentMenuSceneName == d.sceneName, "the details", 60);
+        app.Step(0.4f);
         return ComicBookDetailsSceneController.Instance!;
     }
 
@@ -33,15 +34,15 @@ public sealed class DetailsAndDownloadTests(DemoService demo) : IClassFixture<De
     public void A_download_that_fails_for_good_closes_the_overlay_with_the_failure_dialog_and_opens_no_reader()
     {
         using var log = Log.Capture();
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         var book = Book(2);
         demo.Service.Faults.Set($"/comicbooks/{book.content_id}/{book.content_id}.zip", new DemoFault { Status = 404 });
         var details = OpenDetails(app, book);
 
         details.parts.ReadButton.OnClick.Invoke();
-        app.PumpUntil(() => DownloadProgressSceneController.Instance != null, "the overlay");
-        app.PumpUntil(() => AlertDialogSceneController.Instance != null, "the failure dialog");
-        app.PumpUntil(() => DownloadProgressSceneController.Instance == null, "the overlay to close", 5);
+        app.Until(() => DownloadProgressSceneController.Instance != null, "the overlay", 60);
+        app.Until(() => AlertDialogSceneController.Instance != null, "the failure dialog", 60);
+        app.Until(() => DownloadProgressSceneController.Instance == null, "the overlay to close", 5);
 
         Assert.Equal(Constants.DialogMessages.DOWNLOAD_FAILED_MESSAGE, AlertDialogSceneController.message);
         Assert.Equal(DialogCharacter.Pipoco, AlertDialogSceneController.character);
@@ -53,7 +54,7 @@ public sealed class DetailsAndDownloadTests(DemoService demo) : IClassFixture<De
     [Fact]
     public void The_button_follows_a_download_to_full_then_a_cancelled_delete_keeps_it_and_a_confirmed_one_clears_it_once()
     {
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         var book = Book(4);
         var details = OpenDetails(app, book);
         var button = details.downloadButton;
@@ -63,27 +64,27 @@ public sealed class DetailsAndDownloadTests(DemoService demo) : IClassFixture<De
         try
         {
             button.button.OnClick.Invoke();
-            app.PumpUntil(() => book.IsDownloaded(), "the package");
-            app.Run(0.3f);
+            app.Until(() => book.IsDownloaded(), "the package", 60);
+            app.Step(0.3f);
             // On success the button shows full and no leftover "100%".
             Assert.Equal(100f, button.downloadFillSlider.value);
             Assert.False(button.percentageLabel!.GameObject.ActiveSelf);
             Assert.Equal(1, changes);
 
             button.button.OnClick.Invoke();
-            app.Run(0.3f);
+            app.Step(0.3f);
             Assert.Equal(AlertDialogType.Destructive, AlertDialogSceneController.alertDialogType);
             Assert.Equal(Constants.DialogMessages.DELETE_CONTENT_TITLE, AlertDialogSceneController.title);
             AlertDialogSceneController.Instance!.cancelButton.OnClick.Invoke();
-            app.Run(1f);
+            app.Step(1f);
             Assert.True(book.IsDownloaded());
             Assert.Equal(100f, button.downloadFillSlider.value);
             Assert.Equal(1, changes);
 
             button.button.OnClick.Invoke();
-            app.Run(0.3f);
+            app.Step(0.3f);
             AlertDialogSceneController.Instance!.destructiveButton.OnClick.Invoke();
-            app.Run(1f);
+            app.Step(1f);
             Assert.False(book.IsDownloaded());
             Assert.False(Directory.Exists(book.GetSavePath()));
             Assert.Equal(0f, button.downloadFillSlider.value);
@@ -99,14 +100,14 @@ public sealed class DetailsAndDownloadTests(DemoService demo) : IClassFixture<De
     public void Reading_a_package_whose_manifest_cannot_be_read_shows_the_generic_failure_instead_of_a_frozen_reader()
     {
         using var log = Log.Capture();
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         var book = Book(5);
         Directory.CreateDirectory(book.GetSavePath());
         File.WriteAllText(ComicBookManifest.PathOf(book), "{ \"pages\": [");
         var details = OpenDetails(app, book);
 
         details.parts.ReadButton.OnClick.Invoke();
-        app.Run(0.3f);
+        app.Step(0.3f);
 
         Assert.NotNull(AlertDialogSceneController.Instance);
         Assert.Equal(CommonErrorHandler.MessageFor(CommonErrorType.TryCatch), AlertDialogSceneController.message);
@@ -118,16 +119,16 @@ public sealed class DetailsAndDownloadTests(DemoService demo) : IClassFixture<De
     [Fact]
     public void A_closed_details_screen_no_longer_hears_the_image_cache()
     {
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         var book = Book(6);
         var details = OpenDetails(app, book);
-        app.PumpUntil(() => details.parts.Cover.Sprite != null, "the cover");
+        app.Until(() => details.parts.Cover.Sprite != null, "the cover", 60);
         var shown = details.parts.Cover.Sprite;
 
         QBYNavigator.DismissModalView();
-        app.PumpUntil(() => !details.IsAlive, "the screen to close");
+        app.Until(() => !details.IsAlive, "the screen to close", 60);
         TextureDownloader.Instance.LoadTexture(book.GetHeaderCoverURL(), book.GetHeaderCoverFilename());
-        app.Run(0.1f);
+        app.Step(0.1f);
 
         Assert.Same(shown, details.parts.Cover.Sprite);
         Assert.Null(ComicBookDetailsSceneController.Instance);
@@ -137,11 +138,11 @@ public sealed class DetailsAndDownloadTests(DemoService demo) : IClassFixture<De
     public void A_comic_book_the_service_no_longer_knows_still_shows_what_its_record_holds()
     {
         using var log = Log.Capture();
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         var gone = new ComicBook { content_id = "qbl-retirado-99", title = "Turma Antiga", subtitle = "O Último Número", edition = 7, published_at = "2018-06-01T00:00:00Z" };
         var details = OpenDetails(app, gone);
-        app.PumpUntil(() => details.samplesListAdapter.list.BoundCells.Count > 0, "the sample cells");
-        app.Run(3f);
+        app.Until(() => details.samplesListAdapter.list.BoundCells.Count > 0, "the sample cells", 60);
+        app.Step(3f);
 
         Assert.Equal("Turma Antiga", ((ITextContent)details.parts.BrandTitle).Text);
         Assert.Equal("O Último Número", ((ITextContent)details.parts.ComicBookTitle).Text);

@@ -11,6 +11,7 @@ using Vandril.Quilby.Tests.Browse.Support;
 namespace Vandril.Quilby.Tests.Browse;
 
 /// <summary>The home screen, the details screen and the download overlay against the demo service over HTTP.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class HomeEndToEndTests(DemoService demo) : IClassFixture<DemoService>
 {
     private static string Shown(Text text) => ((ITextContent)text).Text;
@@ -19,12 +20,12 @@ public sealed class HomeEndToEndTests(DemoService demo) : IClassFixture<DemoServ
     public async Task Home_rows_come_in_order_with_covers_and_a_cell_leads_to_a_download_that_ends_with_the_manifest()
     {
         using var log = Log.Capture();
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         var home = app.StartHome();
         var sections = demo.Service.Catalog.HomeSections;
         var comicSections = sections.Where(s => s.ContentType == "comicbook").OrderBy(s => s.Order).Select(s => s.Title).ToList();
 
-        app.PumpUntil(() => app.ComicRows().Count == 1 + comicSections.Count && app.ComicRows().All(r => r.items.Count > 0), "every row");
+        app.Until(() => app.ComicRows().Count == 1 + comicSections.Count && app.ComicRows().All(r => r.items.Count > 0), "every row", 60);
 
         // Features carousel, brands, "Mais Lidos", then the comic book sections in the feed's order.
         var panel = home.categoriesPanelRT;
@@ -36,15 +37,15 @@ public sealed class HomeEndToEndTests(DemoService demo) : IClassFixture<DemoServ
         Assert.Equal(sections.Count - comicSections.Count, home.sectionCount);
 
         var mostRead = app.ComicRows()[0];
-        app.PumpUntil(() => mostRead.list.BoundCells.OfType<ComicBookCell>().Take(2).All(c => c.thumbIMG.Texture != null), "the first covers");
+        app.Until(() => mostRead.list.BoundCells.OfType<ComicBookCell>().Take(2).All(c => c.thumbIMG.Texture != null), "the first covers", 60);
         var first = mostRead.list.BoundCells.OfType<ComicBookCell>().First();
         Assert.Equal(FeedItemCell.DEFAULT_COLOR, first.thumbIMG.Color);
         Assert.Equal(first.comicBook!.GetCellCoverFilename(), first.CoverFileName);
 
         var book = first.comicBook!;
         app.TapVisible(first.GameObject, home.homeMainScrollRect.Transform);
-        app.PumpUntil(() => ComicBookDetailsSceneController.Instance is { } d && QBYNavigator.currentMenuSceneName == d.sceneName, "the details screen");
-        app.Run(0.5f);
+        app.Until(() => ComicBookDetailsSceneController.Instance is { } d && QBYNavigator.currentMenuSceneName == d.sceneName, "the details screen", 60);
+        app.Step(0.5f);
         var details = ComicBookDetailsSceneController.Instance!;
         Assert.Equal(book.title, Shown(details.parts.BrandTitle));
         Assert.Equal(book.subtitle, Shown(details.parts.ComicBookTitle));
@@ -57,30 +58,30 @@ public sealed class HomeEndToEndTests(DemoService demo) : IClassFixture<DemoServ
         var seen = new List<string>();
         var buttonSeen = new List<string>();
         app.TapVisible(details.parts.ReadButton.GameObject);
-        app.PumpUntil(() => DownloadProgressSceneController.Instance != null, "the overlay");
+        app.Until(() => DownloadProgressSceneController.Instance != null, "the overlay", 60);
         var overlay = DownloadProgressSceneController.Instance!;
         var manifest = ComicBookManifest.PathOf(book);
-        app.PumpUntil(() =>
+        app.Until(() =>
         {
             if (overlay.IsAlive) seen.Add(Shown(overlay.percentageLabel));
             if (details.downloadButton.percentageLabel!.GameObject.ActiveSelf) buttonSeen.Add(Shown(details.downloadButton.percentageLabel));
             return File.Exists(manifest);
-        }, "manifest.json", seconds: 120);
+        }, "manifest.json", 120);
         Assert.Contains("0%", seen);
         Assert.Contains(seen, s => s != "0%" && int.Parse(s.TrimEnd('%')) > 0);
 
         // The details screen's button followed the overlay's download: a percentage on the way, full at the end.
         Assert.Contains(buttonSeen, s => s != "0%");
-        app.Run(0.2f);
+        app.Step(0.2f);
         Assert.Equal(100f, details.downloadButton.downloadFillSlider.value);
         Assert.False(details.downloadButton.percentageLabel!.GameObject.ActiveSelf);
 
         // Closes a second after the package arrived (and a short fade).
-        app.Run(0.6f);
+        app.Step(0.6f);
         Assert.True(overlay.IsAlive && !overlay.IsHiding);
-        app.PumpUntil(() => !overlay.IsAlive, "the overlay to close", seconds: 5);
+        app.Until(() => !overlay.IsAlive, "the overlay to close", 5);
         // Then the reader opens on the book.
-        app.PumpUntil(() => QBYNavigator.currentMenuSceneName == Constants.Scenes.COMICBOOK_READER_SCENE, "the reader", seconds: 5);
+        app.Until(() => QBYNavigator.currentMenuSceneName == Constants.Scenes.COMICBOOK_READER_SCENE, "the reader", 5);
     }
 
     private static string ContentPathsFor(ComicBook book) => $"/comicbooks/{book.content_id}/{book.content_id}.zip";

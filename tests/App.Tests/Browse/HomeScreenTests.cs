@@ -11,15 +11,16 @@ using Vandril.Quilby.Tests.Browse.Support;
 namespace Vandril.Quilby.Tests.Browse;
 
 /// <summary>The home screen's edges over HTTP: the plus card, feature links, reload, the carousel's resume, retries, deep links.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoService>
 {
-    private static void WaitForRows(HomeAppRig app) =>
-        app.PumpUntil(() => app.ComicRows().Count > 1 && app.ComicRows().All(r => r.items.Count > 0), "the rows");
+    private static void WaitForRows(AppHost app) =>
+        app.Until(() => app.ComicRows().Count > 1 && app.ComicRows().All(r => r.items.Count > 0), "the rows", 60);
 
     [Fact]
     public void The_plus_card_of_Mais_Lidos_opens_the_sixty_most_viewed_under_that_title()
     {
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         app.StartHome();
         WaitForRows(app);
         var mostRead = app.ComicRows()[0];
@@ -27,12 +28,12 @@ public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoServic
         Assert.True(ComicBookRowItems.IsPlus(mostRead.items[15]));
 
         mostRead.list.JumpToItem(15);
-        app.Run(0.1f);
+        app.Step(0.1f);
         var plus = mostRead.list.GetCell(15) as ComicBookCell;
         Assert.True(plus!.plusButtonGO!.ActiveSelf);
         plus.plusButtonGO.GetComponent<Button>()!.OnClick.Invoke();
 
-        app.PumpUntil(() => MoreComicBooksSceneController.Instance?.sceneScroll.items.Count > 0, "the more-comic-books list");
+        app.Until(() => MoreComicBooksSceneController.Instance?.sceneScroll.items.Count > 0, "the more-comic-books list", 60);
         var more = MoreComicBooksSceneController.Instance!;
         Assert.Equal("", QBYNavigator.loadObject);
         Assert.Equal("Mais Lidos", ((ITextContent)more.sceneScroll.titleLabel!).Text);
@@ -51,12 +52,12 @@ public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoServic
     [InlineData("brand://", null, DialogCharacter.Tulia)]
     public void Feature_links_that_lead_nowhere_show_their_alert_or_nothing(string link, string? message, DialogCharacter character)
     {
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         var home = app.StartHome();
-        app.PumpUntil(() => BrandManager.Instance.brands is { Count: > 0 }, "the brands");
+        app.Until(() => BrandManager.Instance.brands is { Count: > 0 }, "the brands", 60);
 
         home.OpenFeature(new Feature { deeplink = link });
-        app.Run(0.2f);
+        app.Step(0.2f);
 
         if (message == null)
         {
@@ -73,27 +74,27 @@ public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoServic
     [Fact]
     public void A_comic_book_link_opens_the_details_of_the_comic_book_after_the_prefix()
     {
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         var home = app.StartHome();
         var target = demo.Service.Catalog.ComicBooks[3];
 
         home.OpenFeature(new Feature { deeplink = "comicbook://" + target.ContentId });
 
-        app.PumpUntil(() => ComicBookDetailsSceneController.Instance != null && ComicBookDetailsSceneController.comicBook != null, "the details");
+        app.Until(() => ComicBookDetailsSceneController.Instance != null && ComicBookDetailsSceneController.comicBook != null, "the details", 60);
         Assert.Equal(target.ContentId, ComicBookDetailsSceneController.comicBook!.content_id);
     }
 
     [Fact]
     public void Reload_does_nothing_without_reachability_and_rebuilds_every_row_with_it()
     {
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         var home = app.StartHome();
         WaitForRows(app);
         var before = home.categoriesPanelRT.Children.Select(c => c.GameObject).ToList();
 
         InternetReachability.Source = () => false;
         home.OnReloadButtonPressed();
-        app.Run(0.5f);
+        app.Step(0.5f);
         Assert.Equal(before, home.categoriesPanelRT.Children.Select(c => c.GameObject));
 
         InternetReachability.Source = () => true;
@@ -108,10 +109,10 @@ public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoServic
     [Fact]
     public void Without_reachability_the_home_shows_the_no_connection_panel_in_place_of_the_rows()
     {
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         InternetReachability.Source = () => false;
         var home = app.StartHome();
-        app.Run(0.2f);
+        app.Step(0.2f);
 
         Assert.True(home.noConnectionGO.ActiveSelf);
         Assert.False(home.homeMainScrollRect.GameObject.ActiveSelf);
@@ -120,45 +121,45 @@ public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoServic
     [Fact]
     public void Coming_back_from_a_modal_restarts_the_carousel_after_one_and_a_half_seconds()
     {
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         var home = app.StartHome();
-        app.PumpUntil(() => home.featuresCarouselController != null, "the carousel");
-        app.Run(2f);
+        app.Until(() => home.featuresCarouselController != null, "the carousel", 60);
+        app.Step(2f);
         var auto = home.featuresCarouselController!.AutoScroll;
         Assert.True(auto.Enabled);
 
         QBYNavigator.OpenComicBookDetailsModal(new ComicBook { content_id = demo.Service.Catalog.ComicBooks[0].ContentId, title = "t", subtitle = "s" });
-        app.Run(0.6f);
+        app.Step(0.6f);
         Assert.False(auto.Enabled);
         QBYNavigator.DismissModalView();
-        app.PumpUntil(() => QBYNavigator.currentMenuSceneName == Constants.Scenes.HOME_SCENE, "home in front");
-        app.Run(1.4f);
+        app.Until(() => QBYNavigator.currentMenuSceneName == Constants.Scenes.HOME_SCENE, "home in front", 60);
+        app.Step(1.4f);
         Assert.False(auto.Enabled);
-        app.Run(0.2f);
+        app.Step(0.2f);
         Assert.True(auto.Enabled);
     }
 
     [Fact]
     public void A_row_that_fails_asks_again_after_waits_of_one_two_and_four_seconds_and_fills_once_the_feed_answers()
     {
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         demo.Service.Faults.Set("/quilbyland/api/comicbooks/*", new DemoFault { Status = 503 });
         var home = app.StartHome();
-        app.PumpUntil(() => app.ComicRows().Count > 0, "the Mais Lidos row");
+        app.Until(() => app.ComicRows().Count > 0, "the Mais Lidos row", 60);
         var row = app.ComicRows()[0];
 
-        app.PumpUntil(() => row.PendingRetryDelay == 1f, "the first failure");
+        app.Until(() => row.PendingRetryDelay == 1f, "the first failure", 60);
         Assert.Equal(1, row.RequestCount);
-        app.PumpUntil(() => row.PendingRetryDelay == 2f, "the second failure");
+        app.Until(() => row.PendingRetryDelay == 2f, "the second failure", 60);
         Assert.Equal(2, row.RequestCount);
-        app.PumpUntil(() => row.PendingRetryDelay == 4f, "the third failure");
+        app.Until(() => row.PendingRetryDelay == 4f, "the third failure", 60);
         Assert.Equal(3, row.RequestCount);
         // A second of game time later the row is still waiting: no request in between.
-        app.Run(1f);
+        app.Step(1f);
         Assert.Equal(3, row.RequestCount);
 
         demo.Service.Faults.ClearAll();
-        app.PumpUntil(() => row.items.Count > 0, "the row to fill");
+        app.Until(() => row.items.Count > 0, "the row to fill", 60);
         Assert.Null(row.PendingRetryDelay);
         Assert.True(row.RequestCount <= 5);
     }
@@ -166,28 +167,28 @@ public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoServic
     [Fact]
     public void A_pending_deep_link_opens_once_and_a_home_reload_does_not_reopen_it()
     {
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         var id = demo.Service.Catalog.ComicBooks[1].ContentId;
         Vandril.Quilby.Browse.Home.HomeSceneController.ComicBookContentID = id;
 
         app.StartHome();
-        app.PumpUntil(() => ComicBookDetailsSceneController.Instance != null, "the details of the deep link");
+        app.Until(() => ComicBookDetailsSceneController.Instance != null, "the details of the deep link", 60);
         Assert.Null(Vandril.Quilby.Browse.Home.HomeSceneController.ComicBookContentID);
 
         QBYNavigator.ReloadHomeScene();
-        app.Run(0.2f);
-        app.PumpUntil(() => app.ComicRows().Count > 1, "the reloaded home");
-        app.Run(1f);
+        app.Step(0.2f);
+        app.Until(() => app.ComicRows().Count > 1, "the reloaded home", 60);
+        app.Step(1f);
         Assert.Null(ComicBookDetailsSceneController.Instance);
     }
 
     [Fact]
     public void A_vertical_drag_that_starts_on_the_carousel_scrolls_the_home_page()
     {
-        using var app = new HomeAppRig(demo);
+        using var app = new AppHost(demo);
         var home = app.StartHome();
         WaitForRows(app);
-        app.Run(1f);
+        app.Step(1f);
         var content = home.homeMainScrollRect.Content!;
         Assert.True(content.Size.Y > home.homeMainScrollRect.ViewRect.Size.Y, $"content {content.Size.Y}");
         var carousel = home.featuresCarouselController!.Transform;
@@ -195,14 +196,14 @@ public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoServic
         var start = System.Numerics.Vector2.Transform(carousel.Rect.Center, carousel.WorldMatrix);
 
         app.Backend.TouchDown(0, start);
-        app.Run(1f / 60f);
+        app.Step(1f / 60f);
         for (var i = 1; i <= 30; i++)
         {
             app.Backend.TouchMove(0, start + new System.Numerics.Vector2(0, 10 * i));
-            app.Run(1f / 60f);
+            app.Step(1f / 60f);
         }
         app.Backend.TouchUp(0);
-        app.Run(1f);
+        app.Step(1f);
 
         Assert.True(content.AnchoredPosition.Y > 300, $"the page moved {content.AnchoredPosition.Y}");
     }

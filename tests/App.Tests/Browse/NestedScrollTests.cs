@@ -5,6 +5,7 @@ using Vandril.Quilby.Tests.Browse.Support;
 
 namespace Vandril.Quilby.Tests.Browse;
 
+[Collection(ProcessWideState.Name)]
 public class NestedScrollTests
 {
     // A row that switches its scroll view's dragging, as the home rows do.
@@ -38,10 +39,10 @@ public class NestedScrollTests
     }
 
     // A 1080 x 1920 page (540 x 960 pixels) of two 500-high rows at the top of a 4000-high list.
-    private static Page Build(BrowseRig rig)
+    private static Page Build(TestHost rig)
     {
         var page = new Page();
-        rig.LoadCanvas("Home", canvas =>
+        rig.LoadCanvasScene("Home", canvas =>
         {
             var holder = new GameObject("Holder", canvas);
             holder.Transform.StretchToParent();
@@ -81,7 +82,8 @@ public class NestedScrollTests
                 row.Scroll = scroll;
                 page.Rows.Add(row);
             }
-        });
+        }, raycaster: true);
+        rig.Frame();
         return page;
     }
 
@@ -91,11 +93,11 @@ public class NestedScrollTests
     [Fact]
     public void A_vertical_drag_that_starts_on_a_row_scrolls_the_page_and_holds_every_row_until_the_finger_lifts()
     {
-        using var rig = new BrowseRig();
+        using var rig = new TestHost(eventSystem: true);
         var page = Build(rig);
         var row = page.Rows[0];
 
-        rig.Drag(OnFirstRow, new Vector2(-30, 300), release: false);
+        rig.Drag(OnFirstRow, new Vector2(-30, 300), 10, release: false);
 
         Assert.True(page.MainContent.AnchoredPosition.Y > 300, $"page moved {page.MainContent.AnchoredPosition.Y}");
         Assert.Equal(0f, row.Scroll.Content!.AnchoredPosition.X);
@@ -111,10 +113,10 @@ public class NestedScrollTests
     [Fact]
     public void A_horizontal_drag_on_a_row_moves_that_row_only()
     {
-        using var rig = new BrowseRig();
+        using var rig = new TestHost(eventSystem: true);
         var page = Build(rig);
 
-        rig.Drag(OnFirstRow, new Vector2(-300, 40));
+        rig.Drag(OnFirstRow, new Vector2(-300, 40), 10);
 
         Assert.True(page.Rows[0].Scroll.Content!.AnchoredPosition.X < -300);
         Assert.Equal(0f, page.Rows[1].Scroll.Content!.AnchoredPosition.X);
@@ -126,10 +128,10 @@ public class NestedScrollTests
     [Fact]
     public void A_mostly_horizontal_drag_on_the_page_outside_the_rows_goes_to_its_parent_and_scrolls_nothing()
     {
-        using var rig = new BrowseRig();
+        using var rig = new TestHost(eventSystem: true);
         var page = Build(rig);
 
-        rig.Drag(BelowTheRows, new Vector2(200, -60));
+        rig.Drag(BelowTheRows, new Vector2(200, -60), 10);
 
         Assert.Equal(0f, page.MainContent.AnchoredPosition.Y);
         Assert.Equal(1, page.Parent.Begins);

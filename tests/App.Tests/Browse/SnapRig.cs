@@ -14,9 +14,7 @@ internal sealed class SnapRig : IDisposable
 
     public SnapRig(int count, Action<HorizontalScrollViewSnapper>? setup = null)
     {
-        Log.ConsoleEnabled = false;
-        Backend = new HeadlessBackend(1080, 1920);
-        Engine = new Engine(Backend);
+        Host = new TestHost(1080, 1920);
         Engine.Scenes.Register("Snap", _ =>
         {
             var root = new GameObject("SnapCanvas");
@@ -57,8 +55,8 @@ internal sealed class SnapRig : IDisposable
         Frame();
     }
 
-    public HeadlessBackend Backend { get; }
-    public Engine Engine { get; }
+    public TestHost Host { get; }
+    public Engine Engine => Host.Engine;
     public ScrollRect Scroll { get; private set; } = null!;
     public RectTransform Row { get; private set; } = null!;
     public HorizontalScrollViewSnapper Snapper { get; private set; } = null!;
@@ -66,27 +64,14 @@ internal sealed class SnapRig : IDisposable
 
     public float RowX => Row.AnchoredPosition.X;
 
-    public void Frame() => Engine.Step(1f / 60f);
+    public void Frame() => Host.Frame();
 
-    public void Frames(float seconds) => Engine.Step(seconds);
+    public void Frames(float seconds) => Host.Step(seconds);
 
-    /// <summary>A finger drag across the middle of the screen by <paramref name="dx"/> pixels, then lifted.</summary>
-    public void Drag(float dx)
-    {
-        var start = new Vector2(540, 960);
-        Backend.TouchDown(0, start);
-        Frame();
-        const int steps = 6;
-        for (var i = 1; i <= steps; i++)
-        {
-            Backend.TouchMove(0, start + new Vector2(dx * i / steps, 0));
-            Frame();
-        }
-        Backend.TouchUp(0);
-        Frame();
-    }
+    /// <summary>A finger drag across the middle of the screen by <paramref name="dx"/> pixels over six frames, then lifted.</summary>
+    public void Drag(float dx) => Host.Drag(new Vector2(540, 960), new Vector2(dx, 0), frames: 6);
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => Host.Dispose();
 
     internal sealed class RecordingListener : ISnapListener
     {

@@ -5,9 +5,9 @@ using Vandril.Quilby.Tests.Catalog.Support;
 namespace Vandril.Quilby.Tests.Catalog;
 
 /// <summary>Answers a broken or hostile feed might give end in a clear failure or a well-formed list, never a hang.</summary>
-public sealed class BadAnswerTests(DemoFeed feed) : FeedTest(feed)
+public sealed class BadAnswerTests(DemoService feed) : FeedTest(feed)
 {
-    private const string Brands = DemoFeed.Api + "/brands";
+    private const string Brands = DemoService.Api + "/brands";
 
     [Theory]
     [InlineData("""{"results": [{"id": "seven"}]}""", "$.results[0].id")]
@@ -58,7 +58,7 @@ public sealed class BadAnswerTests(DemoFeed feed) : FeedTest(feed)
     [Fact]
     public void A_single_page_answer_without_results_is_an_empty_list()
     {
-        Feed.Faults.Set(DemoFeed.Api + "/home_sections", new DemoFault { Body = """{"count": 3}""" });
+        Feed.Faults.Set(DemoService.Api + "/home_sections", new DemoFault { Body = """{"count": 3}""" });
         Assert.Empty(Run<List<HomeSection>>(r => SectionManager.Instance.LoadHomeSections(r.OnSuccess, r.OnFail)).Success());
     }
 }

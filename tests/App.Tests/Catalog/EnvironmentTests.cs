@@ -5,14 +5,14 @@ using Vandril.Quilby.Tests.Catalog.Support;
 namespace Vandril.Quilby.Tests.Catalog;
 
 /// <summary>The development/production switch the feed service hands out at start-up.</summary>
-public sealed class EnvironmentTests(DemoFeed feed) : FeedTest(feed)
+public sealed class EnvironmentTests(DemoService feed) : FeedTest(feed)
 {
     private const string Environment = "/env/quilbyland/1.0.0";
 
     private void LoadEnvironment()
     {
         EnvironmentVars.Instance.LoadVariables();
-        Host.RunUntil(() => EnvironmentVars.Instance.IsLoaded);
+        Host.Until(() => EnvironmentVars.Instance.IsLoaded, "the feed's answers", 20);
     }
 
     [Fact]
@@ -24,14 +24,14 @@ public sealed class EnvironmentTests(DemoFeed feed) : FeedTest(feed)
 
         // Until the answer arrives the production addresses are used.
         Assert.Equal(Feed.Root + "/quilbyland/api", APIManager.BASE_URL);
-        Host.RunUntil(() => EnvironmentVars.Instance.IsLoaded);
+        Host.Until(() => EnvironmentVars.Instance.IsLoaded, "the feed's answers", 20);
 
         Assert.Equal(Feed.Root + "/quilbyland/api/development", EnvironmentVars.Instance.GetEndPoint());
         Assert.Equal($"{Feed.Root}/api/videos/development/?app__api_key={Feed.Service.Settings.VideoApiKey}&format=json",
             EnvironmentVars.Instance.GetVideoEndPoint());
         var brands = Run<List<Brand>>(r => BrandManager.Instance.LoadBrands(r.OnSuccess, r.OnFail)).Success();
         Assert.NotEmpty(brands);
-        Assert.Equal(DemoFeed.Api + "/development/brands", Feed.Requests[^1]);
+        Assert.Equal(DemoService.Api + "/development/brands", Feed.Requests[^1]);
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public sealed class EnvironmentTests(DemoFeed feed) : FeedTest(feed)
             case "not JSON": Feed.Faults.Set(Environment, new DemoFault { NotJson = true }); break;
             case "500": Feed.Faults.Set(Environment, new DemoFault { Status = 500 }); break;
             case "a wrong type": Feed.Faults.Set(Environment, new DemoFault { Body = """{"development": "yes"}""" }); break;
-            default: Feed.TakeDown(); break;
+            default: TakeFeedDown(); break;
         }
 
         LoadEnvironment();

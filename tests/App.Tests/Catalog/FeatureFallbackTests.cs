@@ -6,7 +6,7 @@ using Vandril.Quilby.Tests.Catalog.Support;
 namespace Vandril.Quilby.Tests.Catalog;
 
 /// <summary>The carousel's features survive a lost connection through "featured.json".</summary>
-public sealed class FeatureFallbackTests(DemoFeed feed) : FeedTest(feed)
+public sealed class FeatureFallbackTests(DemoService feed) : FeedTest(feed)
 {
     private string BackupPath => Path.Combine(Host.DataFolder, "Resources", "featured.json");
 
@@ -26,9 +26,9 @@ public sealed class FeatureFallbackTests(DemoFeed feed) : FeedTest(feed)
 
         switch (failure)
         {
-            case "no server": Feed.TakeDown(); break;
-            case "503": Feed.Faults.Set(DemoFeed.Api + "/features", new DemoFault { Status = 503 }); break;
-            default: Feed.Faults.Set(DemoFeed.Api + "/features", new DemoFault { NotJson = true }); break;
+            case "no server": TakeFeedDown(); break;
+            case "503": Feed.Faults.Set(DemoService.Api + "/features", new DemoFault { Status = 503 }); break;
+            default: Feed.Faults.Set(DemoService.Api + "/features", new DemoFault { NotJson = true }); break;
         }
         var offline = LoadFeatures().Success();
 
@@ -39,7 +39,7 @@ public sealed class FeatureFallbackTests(DemoFeed feed) : FeedTest(feed)
     [Fact]
     public void Without_a_saved_file_the_failure_is_reported()
     {
-        Feed.TakeDown();
+        TakeFeedDown();
         Assert.Equal(0, LoadFeatures().Failure().Code);
     }
 
@@ -48,7 +48,7 @@ public sealed class FeatureFallbackTests(DemoFeed feed) : FeedTest(feed)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(BackupPath)!);
         File.WriteAllText(BackupPath, "[{\"id\": 1}, {\"id\": ");
-        Feed.Faults.Set(DemoFeed.Api + "/features", new DemoFault { Status = 500 });
+        Feed.Faults.Set(DemoService.Api + "/features", new DemoFault { Status = 500 });
         using var log = Log.Capture();
 
         Assert.Equal(500, LoadFeatures().Failure().Code);
@@ -59,9 +59,9 @@ public sealed class FeatureFallbackTests(DemoFeed feed) : FeedTest(feed)
     public void Each_good_load_replaces_the_saved_features()
     {
         LoadFeatures().Success();
-        Feed.Faults.Set(DemoFeed.Api + "/features", new DemoFault { Body = """{"results": [{"id": 99, "content_id": "only-one"}]}""", Times = 1 });
+        Feed.Faults.Set(DemoService.Api + "/features", new DemoFault { Body = """{"results": [{"id": 99, "content_id": "only-one"}]}""", Times = 1 });
         LoadFeatures().Success();
-        Feed.TakeDown();
+        TakeFeedDown();
 
         Assert.Equal("only-one", Assert.Single(LoadFeatures().Success()).content_id);
     }

@@ -4,9 +4,9 @@ using Vandril.Quilby.Tests.Catalog.Support;
 namespace Vandril.Quilby.Tests.Catalog;
 
 /// <summary>The exact address every operation asks the feed service for, with query values percent-encoded.</summary>
-public sealed class FeedAddressTests(DemoFeed feed) : FeedTest(feed)
+public sealed class FeedAddressTests(DemoService feed) : FeedTest(feed)
 {
-    private const string Api = DemoFeed.Api;
+    private const string Api = DemoService.Api;
 
     // Each operation is started with a callback that marks it done; those without callbacks are done once sent.
     private static readonly Dictionary<string, Action<Action>> Operations = new()
@@ -72,7 +72,7 @@ public sealed class FeedAddressTests(DemoFeed feed) : FeedTest(feed)
     {
         var done = false;
         Operations[operation](() => done = true);
-        Host.RunUntil(() => done && Feed.Requests.Count > 0);
+        Host.Until(() => done && Feed.Requests.Count > 0, "the feed's answers", 20);
 
         Assert.Equal(target, Feed.Requests[0]);
     }
@@ -89,6 +89,6 @@ public sealed class FeedAddressTests(DemoFeed feed) : FeedTest(feed)
         WebToonManager.Instance.RegisterWebToonView(new WebToon { content_id = toon.ContentId });
         // An unknown id answers 404; a counter ignores that too.
         WebToonManager.Instance.RegisterWebToonDownload(new WebToon { content_id = "no-such-webtoon" });
-        Host.RunUntil(() => book.Views == views + 1 && book.Downloads == downloads + 1 && toon.Views == toonViews + 1 && Feed.Requests.Count == 4);
+        Host.Until(() => book.Views == views + 1 && book.Downloads == downloads + 1 && toon.Views == toonViews + 1 && Feed.Requests.Count == 4, "the feed's answers", 20);
     }
 }

@@ -6,9 +6,9 @@ using Vandril.Quilby.Tests.Catalog.Support;
 namespace Vandril.Quilby.Tests.Catalog;
 
 /// <summary>The codes and messages that reach <c>onFail</c>.</summary>
-public sealed class FeedCodeTests(DemoFeed feed) : FeedTest(feed)
+public sealed class FeedCodeTests(DemoService feed) : FeedTest(feed)
 {
-    private const string Brands = DemoFeed.Api + "/brands";
+    private const string Brands = DemoService.Api + "/brands";
 
     private static readonly Dictionary<string, DemoFault> Faults = new()
     {
@@ -67,8 +67,8 @@ public sealed class FeedCodeTests(DemoFeed feed) : FeedTest(feed)
         var failures = new List<(long, string)>();
         var calls = 0;
         SectionManager.Instance.LoadHomeSections(_ => { calls++; throw new InvalidOperationException("row layout broke"); }, (c, m) => failures.Add((c, m)));
-        Host.RunUntil(() => failures.Count > 0);
-        Host.RunFor(0.2);
+        Host.Until(() => failures.Count > 0, "the feed's answers", 20);
+        Host.Step(0.2);
 
         Assert.Equal(1, calls);
         Assert.Equal((FeedErrorCode.UnreadableAnswer, "row layout broke"), Assert.Single(failures));
@@ -82,8 +82,8 @@ public sealed class FeedCodeTests(DemoFeed feed) : FeedTest(feed)
 
         BrandManager.Instance.LoadBrands(null, null);
         SectionManager.Instance.LoadHomeSections(null, null);
-        Host.RunUntil(() => Feed.Requests.Count == 2);
-        Host.RunFor(0.5);
+        Host.Until(() => Feed.Requests.Count == 2, "the feed's answers", 20);
+        Host.Step(0.5);
 
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
         Assert.True(log.Contains("/brands failed (500)", LogLevel.Warning));

@@ -5,9 +5,9 @@ using Vandril.Quilby.Tests.Catalog.Support;
 namespace Vandril.Quilby.Tests.Catalog;
 
 /// <summary>Paged loads over the demo's pages of 10: every page in order, page limits, a failure mid-way.</summary>
-public sealed class FeedPagingTests(DemoFeed feed) : FeedTest(feed)
+public sealed class FeedPagingTests(DemoService feed) : FeedTest(feed)
 {
-    private const string Comics = DemoFeed.Api + "/comicbooks";
+    private const string Comics = DemoService.Api + "/comicbooks";
 
     private int ActiveComics => Feed.Service.Catalog.ComicBooks.Count(c => c.IsActive);
 
@@ -52,11 +52,11 @@ public sealed class FeedPagingTests(DemoFeed feed) : FeedTest(feed)
     public void A_failure_in_the_middle_reports_once_and_keeps_the_first_pages()
     {
         // Page 1 is served by the knob and points at a second address that fails.
-        Feed.Faults.Set(DemoFeed.Api + "/brands", new DemoFault
+        Feed.Faults.Set(DemoService.Api + "/brands", new DemoFault
         {
-            Body = $$"""{"count": 20, "next": "{{Feed.Root}}{{DemoFeed.Api}}/brand_sections?page=2", "results": [{"id": 1}, {"id": 2}]}""",
+            Body = $$"""{"count": 20, "next": "{{Feed.Root}}{{DemoService.Api}}/brand_sections?page=2", "results": [{"id": 1}, {"id": 2}]}""",
         });
-        Feed.Faults.Set(DemoFeed.Api + "/brand_sections", new DemoFault { Status = 500 });
+        Feed.Faults.Set(DemoService.Api + "/brand_sections", new DemoFault { Status = 500 });
 
         var reported = Run<List<Brand>>(r => BrandManager.Instance.LoadBrands(r.OnSuccess, r.OnFail));
 

@@ -4,7 +4,7 @@ using Vandril.Quilby.Tests.Catalog.Support;
 namespace Vandril.Quilby.Tests.Catalog;
 
 /// <summary>Which list a load hands over, and what the manager keeps.</summary>
-public sealed class ListOwnershipTests(DemoFeed feed) : FeedTest(feed)
+public sealed class ListOwnershipTests(DemoService feed) : FeedTest(feed)
 {
     [Fact]
     public void A_paged_load_hands_over_the_managers_own_list()
@@ -24,7 +24,7 @@ public sealed class ListOwnershipTests(DemoFeed feed) : FeedTest(feed)
         var second = new Reported<List<ComicBook>>();
         ComicBookManager.Instance.LoadComicBooks(null, first.OnSuccess, first.OnFail);
         ComicBookManager.Instance.LoadComicBooks(null, second.OnSuccess, second.OnFail);
-        Host.RunUntil(() => first.Any && second.Any);
+        Host.Until(() => first.Any && second.Any, "the feed's answers", 20);
 
         var total = Feed.Service.Catalog.ComicBooks.Count(c => c.IsActive);
         foreach (var list in new[] { first.Success(), second.Success() })

@@ -1,22 +1,20 @@
 using System.Diagnostics;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
-using Vandril.Corvex.Tests;
 using Vandril.Quilby.Core.Performance;
 
 namespace Vandril.Quilby.Tests.Downloads;
 
+[Collection(ProcessWideState.Name)]
 public sealed class CacheManagementHelperTests : IDisposable
 {
-    private readonly TempDataFolder _data = new();
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly LogCapture _log = Log.Capture();
 
     public void Dispose()
     {
         _log.Dispose();
         _t.Dispose();
-        _data.Dispose();
     }
 
     private static string Root => FileTools.ResourcesPath;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Quilbyland.Demo.Catalog;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
-using Vandril.Corvex.Tests;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Core.Performance;
@@ -11,11 +10,11 @@ using Vandril.Quilby.Downloads;
 namespace Vandril.Quilby.Tests.Downloads;
 
 /// <summary>The package side of comic books and webtoons, their downloaded lists, and real downloads from the demo host.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposable
 {
     private readonly DemoService _demo;
-    private readonly TempDataFolder _data = new();
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly LogCapture _log = Log.Capture();
     private readonly QueueEvents _events = new();
     private readonly QBYDownloadManager _manager;
@@ -37,7 +36,6 @@ public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposabl
         _events.Dispose();
         _log.Dispose();
         _t.Dispose();
-        _data.Dispose();
     }
 
     private static string Root => FileTools.ResourcesPath;
@@ -60,16 +58,7 @@ public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposabl
         if (manifest) File.WriteAllText(Path.Combine(Root, contentId, ComicBook.MANIFEST_FILENAME), "{}");
     }
 
-    private void PumpUntil(Func<bool> done, double seconds = 90)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for the download");
-            _t.Frame();
-            Thread.Sleep(2);
-        }
-    }
+    private void PumpUntil(Func<bool> done, double seconds = 90) => _t.Until(done, "the download", seconds);
 
     private static List<string?> Ids(IEnumerable<FeedItem> items) => items.Select(i => i.content_id).ToList();
 
@@ -158,7 +147,7 @@ public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposabl
         Unpacked("qbl-keep");
         File.WriteAllText(Path.Combine(Root, "comicbook.qbl-keep.png"), "cached");
         File.WriteAllText(Path.Combine(Root, ComicBook.MANIFEST_FILENAME), "{}"); // so an empty id would find "its" manifest at the root
-        var before = Directory.GetFileSystemEntries(_data.Root, "*", SearchOption.AllDirectories).Order().ToList();
+        var before = Directory.GetFileSystemEntries(_t.DataFolder, "*", SearchOption.AllDirectories).Order().ToList();
         var comic = new ComicBook { content_id = contentId };
         var toon = new WebToon { content_id = contentId };
 
@@ -167,7 +156,7 @@ public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposabl
         comic.Delete();
         toon.Delete();
 
-        Assert.Equal(before, Directory.GetFileSystemEntries(_data.Root, "*", SearchOption.AllDirectories).Order().ToList());
+        Assert.Equal(before, Directory.GetFileSystemEntries(_t.DataFolder, "*", SearchOption.AllDirectories).Order().ToList());
         Assert.Empty(_manager.ComickBookList.CheckedList);
     }
 

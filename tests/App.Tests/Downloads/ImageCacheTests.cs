@@ -1,19 +1,17 @@
-using System.Diagnostics;
 using Quilbyland.Demo.Catalog;
 using Quilbyland.Demo.Http;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
-using Vandril.Corvex.Tests;
 using Vandril.Corvex.TextureDownloader;
 
 namespace Vandril.Quilby.Tests.Downloads;
 
 /// <summary>The image cache and its image view against the demo content host.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class ImageCacheTests : IClassFixture<DemoService>, IDisposable
 {
     private readonly DemoService _demo;
-    private readonly TempDataFolder _data = new();
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly LogCapture _log = Log.Capture();
     private readonly TextureDownloader _cache;
     private readonly List<(string Event, string Name)> _events = [];
@@ -34,23 +32,13 @@ public sealed class ImageCacheTests : IClassFixture<DemoService>, IDisposable
         _demo.Service.Faults.ClearAll();
         _log.Dispose();
         _t.Dispose();
-        _data.Dispose();
     }
 
     private string CoverPath(int index) => ContentPaths.WebToonCover(_demo.Service.Catalog.WebToons[index].ContentId);
 
     private string CoverUrl(int index) => _demo.Root + CoverPath(index) + "?width=256&height=378&quality=100";
 
-    private void PumpUntil(Func<bool> done, double seconds = 60)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for the image cache");
-            _t.Frame();
-            Thread.Sleep(2);
-        }
-    }
+    private void PumpUntil(Func<bool> done, double seconds = 60) => _t.Until(done, "the image cache", seconds);
 
     private int Requests(string path) => _demo.Service.Requests.Targets.Count(t => t.StartsWith(path, StringComparison.Ordinal));
 

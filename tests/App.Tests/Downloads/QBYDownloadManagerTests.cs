@@ -1,19 +1,17 @@
-using System.Diagnostics;
 using Quilbyland.Demo.Catalog;
 using Quilbyland.Demo.Http;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
-using Vandril.Corvex.Tests;
 using Vandril.Quilby.Downloads;
 
 namespace Vandril.Quilby.Tests.Downloads;
 
 /// <summary>The package queue against the demo content host, over real HTTP, with its fault knobs.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDisposable
 {
     private readonly DemoService _demo;
-    private readonly TempDataFolder _data = new();
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly LogCapture _log = Log.Capture();
     private readonly QueueEvents _events = new();
     private readonly QBYDownloadManager _manager;
@@ -35,7 +33,6 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         _events.Dispose();
         _log.Dispose();
         _t.Dispose();
-        _data.Dispose();
     }
 
     private static string Downloads => FileTools.ResourcesPath;
@@ -51,27 +48,10 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
 
     private static DemoFault Stall => new() { StallAfterBytes = 2048 };
 
-    private void PumpUntil(Func<bool> done, double seconds = 60)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for the queue");
-            _t.Frame();
-            Thread.Sleep(2);
-        }
-    }
+    private void PumpUntil(Func<bool> done, double seconds = 60) => _t.Until(done, "the queue", seconds);
 
-    /// <summary>Runs frames for a stretch of real time, for checks that something does not happen.</summary>
-    private void PumpFor(double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            _t.Frame();
-            Thread.Sleep(2);
-        }
-    }
+    /// <summary>Runs frames for a stretch of time, for checks that something does not happen.</summary>
+    private void PumpFor(double seconds) => _t.Step(seconds);
 
     private void AssertNothingLeftOf(PackageItem item)
     {
@@ -338,7 +318,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         File.WriteAllText(Path.Combine(Downloads, "comicbook.cover.keep.png"), "cached");
         Directory.CreateDirectory(Path.Combine(Downloads, "keep"));
         File.WriteAllText(Path.Combine(Downloads, "keep", "manifest.json"), "{}");
-        var before = Directory.GetFileSystemEntries(_data.Root, "*", SearchOption.AllDirectories).Order().ToList();
+        var before = Directory.GetFileSystemEntries(_t.DataFolder, "*", SearchOption.AllDirectories).Order().ToList();
         var item = new PackageItem(contentId, _demo.Root + ContentPaths.ComicPackage("qbl-unused"));
 
         item.Download();
@@ -348,7 +328,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
         Assert.False(_events.Has("started", item.GetDownloadFileName()));
         Assert.True(_log.Contains("Package refused", LogLevel.Error));
-        Assert.Equal(before, Directory.GetFileSystemEntries(_data.Root, "*", SearchOption.AllDirectories).Order().ToList());
+        Assert.Equal(before, Directory.GetFileSystemEntries(_t.DataFolder, "*", SearchOption.AllDirectories).Order().ToList());
     }
 
     [Fact]
@@ -367,19 +347,13 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
     [Fact]
     public void An_unusable_downloads_root_fails_the_download_with_the_event_instead_of_a_crash()
     {
-        using var data = new TempDataFolder();
-        File.WriteAllText(Path.Combine(data.Root, FileTools.RESOURCES_FOLDER), "a file where the folder belongs");
-        using var engine = new TestEngine();
+        using var engine = new TestHost();
+        File.WriteAllText(Path.Combine(engine.DataFolder, FileTools.RESOURCES_FOLDER), "a file where the folder belongs");
         var manager = QBYDownloadManager.Instance;
         var item = Comic(11);
 
         item.Download();
-        var clock = Stopwatch.StartNew();
-        while (!_events.Has("failed", item.GetDownloadFileName()) && clock.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            engine.Frame();
-            Thread.Sleep(2);
-        }
+        engine.Until(() => _events.Has("failed", item.GetDownloadFileName()), "the download to fail", 60);
 
         Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
         Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));

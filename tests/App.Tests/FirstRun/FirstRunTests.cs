@@ -4,23 +4,23 @@ using Vandril.Quilby.Core;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Shell.Onboarding;
 using Vandril.Quilby.Shell.Startup;
-using Vandril.Quilby.Tests.Analytics.Support;
 using static Vandril.Quilby.Core.Constants.Scenes;
 
 namespace Vandril.Quilby.Tests.FirstRun;
 
+[Collection(ProcessWideState.Name)]
 public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
 {
-    private FirstRunRig Rig(RuntimePlatform platform = RuntimePlatform.Android) => new(AnalyticsRig.RemoteConfigOf(demo.Service), platform);
+    private AppHost Rig(RuntimePlatform platform = RuntimePlatform.Android) => new(demo, platform: platform, analytics: true);
 
-    private static int Stored(FirstRunRig rig, string key) => new SettingsStore(rig.DataFolder).GetInt(key, -1);
+    private static int Stored(AppHost rig, string key) => new SettingsStore(rig.DataFolder).GetInt(key, -1);
 
     /// <summary>From a fresh install to the data-collection screen, with onboarding faded out.</summary>
-    private static void ToDataCollection(FirstRunRig rig)
+    private static void ToDataCollection(AppHost rig)
     {
         rig.StartApp(ONBOARDING_SCENE);
-        rig.Tap(rig.Find("StartButton"));
-        rig.RunUntil(() => rig.IsLoaded(DATA_COLLECTION_SCENE) && !rig.IsLoaded(ONBOARDING_SCENE), what: "the data-collection screen");
+        rig.Tap(rig.Named("StartButton"));
+        rig.Until(() => rig.IsLoaded(DATA_COLLECTION_SCENE) && !rig.IsLoaded(ONBOARDING_SCENE), "the data-collection screen");
     }
 
     [Fact]
@@ -31,21 +31,21 @@ public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
         rig.StartApp(ONBOARDING_SCENE);
         Assert.False(rig.IsLoaded(HOME_SCENE));
         // Start-up ran the analytics set-up: the first run's choice is written as on.
-        rig.RunUntil(() => FirebaseManager.Instance.isFirebaseReadyForUse, what: "analytics");
+        rig.Until(() => FirebaseManager.Instance.isFirebaseReadyForUse, "analytics");
         Assert.Equal(1, Stored(rig, FirebaseManager.ANALYTICS_ENABLED_KEY));
 
-        rig.Tap(rig.Find("StartButton"));
-        rig.RunUntil(() => rig.IsLoaded(DATA_COLLECTION_SCENE) && !rig.IsLoaded(ONBOARDING_SCENE), what: "the data-collection screen");
+        rig.Tap(rig.Named("StartButton"));
+        rig.Until(() => rig.IsLoaded(DATA_COLLECTION_SCENE) && !rig.IsLoaded(ONBOARDING_SCENE), "the data-collection screen");
         // Pressing start does not finish onboarding; only the family's choice does.
         Assert.False(OnboardSettings.HasFinishedOnboarding());
         Assert.Equal(1, Stored(rig, Constants.ONBOARDING_OPENED));
         Assert.False(rig.IsLoaded(HOME_SCENE));
 
-        rig.Tap(rig.Find("AllowButton"));
+        rig.Tap(rig.Named("AllowButton"));
         Assert.Equal(1, Stored(rig, OnboardSettings.kHAS_FINISHED_ONBOARDING));
         Assert.Equal(1, Stored(rig, FirebaseManager.ANALYTICS_ENABLED_KEY));
         Assert.Equal(1, Stored(rig, FirebaseManager.ANALYTICS_PERMISSION_REQUEST_KEY));
-        rig.RunUntil(() => QBYNavigator.currentMenuSceneName == HOME_SCENE && !rig.IsLoaded(DATA_COLLECTION_SCENE), what: "home");
+        rig.Until(() => QBYNavigator.currentMenuSceneName == HOME_SCENE && !rig.IsLoaded(DATA_COLLECTION_SCENE), "home");
 
         // The next start goes straight home.
         rig.Restart();
@@ -59,8 +59,8 @@ public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
         using var rig = Rig();
         ToDataCollection(rig);
 
-        rig.Tap(rig.Find("SkipButton"));
-        rig.RunUntil(() => rig.IsLoaded(HOME_SCENE) && !rig.IsLoaded(DATA_COLLECTION_SCENE), what: "home");
+        rig.Tap(rig.Named("SkipButton"));
+        rig.Until(() => rig.IsLoaded(HOME_SCENE) && !rig.IsLoaded(DATA_COLLECTION_SCENE), "home");
 
         Assert.Equal(0, Stored(rig, FirebaseManager.ANALYTICS_ENABLED_KEY));
         Assert.Equal(1, Stored(rig, FirebaseManager.ANALYTICS_PERMISSION_REQUEST_KEY));
@@ -72,7 +72,7 @@ public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
         // Still off after a restart, when start-up applies the stored choice again.
         rig.Restart();
         rig.StartApp(HOME_SCENE);
-        rig.RunUntil(() => FirebaseManager.Instance.isFirebaseReadyForUse, what: "analytics");
+        rig.Until(() => FirebaseManager.Instance.isFirebaseReadyForUse, "analytics");
         FirebaseManager.Instance.LogEvent("OPEN_LIBRARY");
         Assert.Empty(rig.EventLines);
     }
@@ -100,7 +100,7 @@ public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
         if (button == "StartButton") rig.StartApp(ONBOARDING_SCENE);
         else ToDataCollection(rig);
         var next = button == "StartButton" ? DATA_COLLECTION_SCENE : HOME_SCENE;
-        var target = rig.Find(button);
+        var target = rig.Named(button);
 
         // Two presses before the next screen covers this one, then a tap during the fade.
         var click = target.GetComponent<Button>()!.OnClick;
@@ -108,7 +108,7 @@ public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
         click.Invoke();
         rig.Frame();
         rig.Tap(target);
-        rig.Run(1f);
+        rig.Step(1f);
 
         Assert.Equal(1, rig.LoadedCount(next));
     }
@@ -119,8 +119,8 @@ public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
         using var rig = Rig(RuntimePlatform.IPhonePlayer);
         rig.StartApp(ONBOARDING_SCENE);
 
-        rig.Tap(rig.Find("StartButton"));
-        rig.RunUntil(() => QBYNavigator.currentMenuSceneName == HOME_SCENE && !rig.IsLoaded(ONBOARDING_SCENE), what: "home");
+        rig.Tap(rig.Named("StartButton"));
+        rig.Until(() => QBYNavigator.currentMenuSceneName == HOME_SCENE && !rig.IsLoaded(ONBOARDING_SCENE), "home");
 
         Assert.False(rig.IsLoaded(DATA_COLLECTION_SCENE));
         Assert.Equal(1, Stored(rig, OnboardSettings.kHAS_FINISHED_ONBOARDING));
@@ -133,11 +133,11 @@ public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
     {
         using var rig = Rig();
         rig.StartApp(ONBOARDING_SCENE);
-        var onboarding = rig.Find("OnboardingScene").GetComponent<OnboardingSceneController>()!;
+        var onboarding = rig.Named("OnboardingScene").GetComponent<OnboardingSceneController>()!;
         var dots = onboarding.knobsController!.instatiatedKnobs;
         Assert.Equal(4, dots.Count);
 
-        var pager = rig.Find("Pager");
+        var pager = rig.Named("Pager");
         rig.Engine.Layout();
         var centre = System.Numerics.Vector2.Transform(pager.Transform.Rect.Center, pager.Transform.WorldMatrix);
         rig.Backend.TouchDown(0, centre);
@@ -148,7 +148,7 @@ public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
             rig.Frame();
         }
         rig.Backend.TouchUp(0);
-        rig.Run(0.8f);
+        rig.Step(0.8f);
 
         Assert.Equal(1, pager.GetComponent<Vandril.Corvex.ScrollSnap.HorizontalScrollViewSnapper>()!.selectedIndex);
         Assert.Equal(Vandril.Quilby.Browse.Carousel.KnobsController.ACTIVE_COLOR, dots[1].TargetGraphic!.Color);
@@ -167,9 +167,9 @@ public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
         try
         {
             rig.Backend.ScreenSize = new System.Numerics.Vector2(960, 540);
-            rig.Run(0.1f);
+            rig.Step(0.1f);
             rig.Backend.ScreenSize = new System.Numerics.Vector2(540, 960);
-            rig.Run(0.1f);
+            rig.Step(0.1f);
         }
         finally { Vandril.Quilby.Shell.Screens.SceneControllerBase.OrientationNotified -= OnTurn; }
 

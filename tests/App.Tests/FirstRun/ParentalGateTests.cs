@@ -1,15 +1,15 @@
 using Quilbyland.Engine;
 using Vandril.Quilby.Shell.Onboarding;
-using Vandril.Quilby.Tests.Analytics.Support;
 
 namespace Vandril.Quilby.Tests.FirstRun;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ParentalGateTests(DemoService demo) : IClassFixture<DemoService>
 {
     private static readonly FirebaseDialogContent Content = new(
         "Podemos guardar estatísticas de uso?", "Não", "Sim", "Política de privacidade", "https://quilbyland.example/privacidade");
 
-    private FirstRunRig Rig() => new(AnalyticsRig.RemoteConfigOf(demo.Service));
+    private AppHost Rig() => new(demo, analytics: true);
 
     /// <summary>Draws served in order, each checked against the bounds the gate asks with.</summary>
     private static Func<int, int, int> Forced(params int[] draws)
@@ -76,7 +76,7 @@ public sealed class ParentalGateTests(DemoService demo) : IClassFixture<DemoServ
             var dialog = vertical ? FirebaseConsentDialog.ShowVertical(Content, true, null) : FirebaseConsentDialog.Show(Content, true, null);
             var gate = dialog._parentalControl!;
             gate.RandomRange = Forced(2, 3, 9, 1, 0, 1, 2, 3, 9, 1, 0, 1);   // 2 + 3, answers in the order 5, 9, 1
-            rig.Run(0.5f);
+            rig.Step(0.5f);
 
             rig.Tap(dialog.privacyPolicyButton!.GameObject);
             Assert.True(gate.GameObject.ActiveSelf);
@@ -105,7 +105,7 @@ public sealed class ParentalGateTests(DemoService demo) : IClassFixture<DemoServ
         try
         {
             var dialog = FirebaseConsentDialog.Show(Content, showParentalControl: false, null);
-            rig.Run(0.5f);
+            rig.Step(0.5f);
             rig.Tap(dialog.privacyPolicyButton!.GameObject);
             Assert.Single(opened);
             Assert.False(dialog._parentalControl!.GameObject.ActiveSelf);
@@ -121,14 +121,14 @@ public sealed class ParentalGateTests(DemoService demo) : IClassFixture<DemoServ
         using var rig = Rig();
         var reported = 0;
         var dialog = FirebaseConsentDialog.Show(Content, true, () => reported++);
-        rig.Run(0.5f);
+        rig.Step(0.5f);
         Assert.Equal(Content.ConsentText, dialog.consentText!.Value);
         Assert.Equal(Vector(1), dialog.dialogBox!.LocalScale);
 
         var button = allow ? dialog.allowButton! : dialog.denyButton!;
         rig.Tap(button.GameObject);
         rig.Tap(button.GameObject);
-        rig.Run(0.5f);
+        rig.Step(0.5f);
 
         Assert.Equal(1, reported);
         Assert.False(dialog.IsAlive);

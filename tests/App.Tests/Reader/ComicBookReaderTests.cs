@@ -7,6 +7,7 @@ using Vandril.Quilby.Shell.Navigation;
 
 namespace Vandril.Quilby.Tests.Reader;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ComicBookReaderTests : IDisposable
 {
     private readonly ReaderRig _rig = new(pages: 3);
@@ -35,7 +36,7 @@ public sealed class ComicBookReaderTests : IDisposable
         Assert.NotSame(data, _book.GetComicBookData());
 
         Assert.True(ComicBookReader.Open(_book));
-        _rig.RunUntil(() => _rig.Reader is { listAdapter.IsInitialized: true }, "the reader");
+        _rig.Until(() => _rig.Reader is { listAdapter.IsInitialized: true }, "the reader");
         Assert.Equal(Path.GetFullPath(Package), _rig.Reader!.comicBookData!.folderPath);
     }
 
@@ -51,7 +52,7 @@ public sealed class ComicBookReaderTests : IDisposable
         using var log = Log.Capture();
 
         Assert.False(ComicBookReader.Open(_book));
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
 
         Assert.False(ReaderLoaded);
         Assert.True(_rig.DialogOpen);

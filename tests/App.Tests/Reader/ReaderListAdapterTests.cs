@@ -5,11 +5,12 @@ using Vandril.Quilby.Tests.Support;
 
 namespace Vandril.Quilby.Tests.Reader;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ReaderListAdapterTests : IDisposable, IReaderScreen
 {
     private readonly List<int> _reported = [];
     private PageFiles? _files;
-    private HeadlessApp? _app;
+    private TestHost? _app;
     private ReaderListAdapter _list = null!;
 
     void IReaderScreen.OnListAdapterIndexChanged(int index) => _reported.Add(index);
@@ -20,13 +21,13 @@ public sealed class ReaderListAdapterTests : IDisposable, IReaderScreen
         _files?.Dispose();
     }
 
-    private HeadlessApp Open(int pages, int lastViewedPage)
+    private TestHost Open(int pages, int lastViewedPage)
     {
         _files = new PageFiles(pages, 300, 450);
         var data = ComicBookData.Read(_files.Folder);
         data.lastViewedPage = lastViewedPage;
-        _app = new HeadlessApp();
-        _app.LoadCanvasScene("ListScene", root => _list = ReaderPageListLayout.Build(root, this));
+        _app = new TestHost(eventSystem: true);
+        _app.LoadCanvasScene("ListScene", root => _list = ReaderPageListLayout.Build(root, this), raycaster: true);
         _list.LateAwake(data);
         _app.Frames(2);
         _list.LateStart();
@@ -62,13 +63,13 @@ public sealed class ReaderListAdapterTests : IDisposable, IReaderScreen
         app.Frame();
         _list.MoveBy(1);
         _list.MoveBy(1); // a second press while gliding goes one page further
-        app.Seconds(0.5f);
+        app.Step(0.5f);
         Assert.Equal(2, _list.middleVHItemIndex);
         Assert.Equal(2, _reported[^1]);
 
         _list.MoveToPage(9, animated: true);
         _list.MoveToPage(-1, animated: false);
-        app.Seconds(0.5f);
+        app.Step(0.5f);
         Assert.Equal(2, _list.middleVHItemIndex);
     }
 
@@ -79,7 +80,7 @@ public sealed class ReaderListAdapterTests : IDisposable, IReaderScreen
         app.Frame();
         var centre = app.Engine.ScreenSize / 2;
         app.Driver.Drag(centre + new Vector2(150, 0), new Vector2(-330, 0), frames: 10);
-        app.Seconds(1f);
+        app.Step(1f);
         Assert.Equal(2, _list.middleVHItemIndex);
         Assert.Equal(_list.listView!.GetScrollOffsetFor(2), _list.listView.ScrollOffset, 1);
         Assert.True(PageOf(2)!.IsSelected);
@@ -93,12 +94,12 @@ public sealed class ReaderListAdapterTests : IDisposable, IReaderScreen
         app.Frame();
         var centre = app.Engine.ScreenSize / 2;
         app.Driver.Pinch(centre, 2f);
-        app.Seconds(0.3f);
+        app.Step(0.3f);
         var offset = _list.listView!.ScrollOffset;
         Assert.False(_list.scrollRect!.DraggingEnabled);
 
         app.Driver.Drag(centre, new Vector2(-400, 0), frames: 10);
-        app.Seconds(1f);
+        app.Step(1f);
 
         Assert.Equal(offset, _list.listView.ScrollOffset);
         Assert.Equal(2, _list.middleVHItemIndex);
@@ -106,7 +107,7 @@ public sealed class ReaderListAdapterTests : IDisposable, IReaderScreen
 
         // Back at normal size the list drags again.
         app.Driver.Pinch(centre, 0.4f);
-        app.Seconds(0.3f);
+        app.Step(0.3f);
         Assert.True(_list.scrollRect.DraggingEnabled);
     }
 

@@ -5,11 +5,12 @@ using Vandril.Quilby.Tests.Support;
 
 namespace Vandril.Quilby.Tests.Reader;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ReaderPageTests : IDisposable
 {
     private const int Phone = 0, Tablet = 1;
     private readonly PageFiles _files = new(1);
-    private HeadlessApp? _app;
+    private TestHost? _app;
     private ReaderPage _page = null!;
     private int _handled, _ended, _taps;
 
@@ -27,10 +28,10 @@ public sealed class ReaderPageTests : IDisposable
     private void CountTap() => _taps++;
 
     /// <summary>A page cell filling the screen, showing the test page, selected.</summary>
-    private HeadlessApp Open(int device = Phone, string? file = null)
+    private TestHost Open(int device = Phone, string? file = null)
     {
-        _app = device == Tablet ? new HeadlessApp(768, 1024) : new HeadlessApp(540, 960);
-        _app.LoadCanvasScene("PageScene", root => _page = ReaderPageLayout.Build(root).page!);
+        _app = device == Tablet ? new TestHost(768, 1024, eventSystem: true) : new TestHost(540, 960, eventSystem: true);
+        _app.LoadCanvasScene("PageScene", root => _page = ReaderPageLayout.Build(root).page!, raycaster: true);
         _page.Setup(file ?? _files.PathOf(0), 0);
         _page.SetSelected(true);
         ReaderPage.gestureHandled += CountHandled;
@@ -63,7 +64,7 @@ public sealed class ReaderPageTests : IDisposable
         app.Driver.Pinch(ScreenCentre, pinch);
         Assert.True(_handled > 0);
         Assert.Equal(1, _ended);
-        app.Seconds(0.3f);
+        app.Step(0.3f);
         Assert.Equal(settled, _page.PageScale(), 3);
         Assert.Equal(Vector2.Zero, Image.AnchoredPosition);
         Assert.True(_page.IsCentered());
@@ -91,7 +92,7 @@ public sealed class ReaderPageTests : IDisposable
             }
             app.Backend.TouchUp(0);
             app.Backend.TouchUp(1);
-            app.Seconds(0.3f);
+            app.Step(0.3f);
         }
         Assert.Equal(5f, seen.Max());
         Assert.Equal(0.5f, seen.Min());
@@ -103,7 +104,7 @@ public sealed class ReaderPageTests : IDisposable
         var app = Open();
         // 130 pixels right of the middle is 260 canvas units; doubling about it moves the page 260 units left.
         app.Driver.Pinch(ScreenCentre + new Vector2(130, 0), 2f);
-        app.Seconds(0.3f);
+        app.Step(0.3f);
         Assert.Equal(2f, _page.PageScale(), 3);
         Assert.Equal(-260f, Image.AnchoredPosition.X, 1);
         Assert.Equal(0f, Image.AnchoredPosition.Y, 1);
@@ -124,10 +125,10 @@ public sealed class ReaderPageTests : IDisposable
     {
         var app = Open(device);
         app.Driver.Pinch(ScreenCentre, 2f);
-        app.Seconds(0.3f);
+        app.Step(0.3f);
 
         app.Driver.Drag(ScreenCentre, new Vector2(dx, dy) * (app.Engine.ScreenSize.X / 1080f));
-        app.Seconds(0.3f);
+        app.Step(0.3f);
 
         Assert.Equal(2f, _page.PageScale(), 3);
         Assert.Equal(x, Image.AnchoredPosition.X, 1);
@@ -141,7 +142,7 @@ public sealed class ReaderPageTests : IDisposable
     {
         var app = Open();
         app.Driver.Drag(ScreenCentre, new Vector2(200, 150));
-        app.Seconds(0.3f);
+        app.Step(0.3f);
         Assert.Equal(Vector2.Zero, Image.AnchoredPosition);
         Assert.Equal(1f, _page.PageScale());
         Assert.Equal(0, _handled);
@@ -154,7 +155,7 @@ public sealed class ReaderPageTests : IDisposable
         _page.SetSelected(false);
         app.Driver.Pinch(ScreenCentre, 3f);
         app.Driver.Tap(ScreenCentre);
-        app.Seconds(0.3f);
+        app.Step(0.3f);
         Assert.Equal(1f, _page.PageScale());
         Assert.Equal(0, _handled + _ended + _taps);
     }
@@ -165,20 +166,20 @@ public sealed class ReaderPageTests : IDisposable
         var app = Open();
         app.Driver.Tap(ScreenCentre);
         Assert.Equal(1, _taps);
-        app.Seconds(0.5f);
+        app.Step(0.5f);
 
         app.Driver.Tap(ScreenCentre + new Vector2(100, 0));
         app.Driver.Tap(ScreenCentre + new Vector2(100, 0));
-        app.Seconds(0.3f);
+        app.Step(0.3f);
         Assert.Equal(ReaderPage.defaultMaximumScale, _page.PageScale(), 3);
         // 100 pixels is 200 units right of the middle; growing 2.5 times about it moves the page 300 units left.
         Assert.Equal(-300f, Image.AnchoredPosition.X, 1);
         Assert.Equal(2, _taps); // the first tap of the pair; the second zoomed
-        app.Seconds(0.5f);
+        app.Step(0.5f);
 
         app.Driver.Tap(ScreenCentre);
         app.Driver.Tap(ScreenCentre);
-        app.Seconds(0.3f);
+        app.Step(0.3f);
         Assert.Equal(1f, _page.PageScale(), 3);
         Assert.Equal(Vector2.Zero, Image.AnchoredPosition);
     }
@@ -188,9 +189,9 @@ public sealed class ReaderPageTests : IDisposable
     {
         var app = Open();
         app.Driver.Pinch(ScreenCentre, 2f);
-        app.Seconds(0.3f);
+        app.Step(0.3f);
         app.Driver.Drag(ScreenCentre, new Vector2(900, 0));
-        app.Seconds(0.3f);
+        app.Step(0.3f);
         var texture = _page.texture!;
         Assert.True(_page.IsAtMarginLeft);
 
@@ -225,7 +226,7 @@ public sealed class ReaderPageTests : IDisposable
         Assert.True(log.Contains("[ReaderPage.Setup]", LogLevel.Error));
         // Its frame is still a page: it can be zoomed like one.
         app.Driver.Pinch(ScreenCentre, 2f);
-        app.Seconds(0.3f);
+        app.Step(0.3f);
         Assert.Equal(2f, _page.PageScale(), 3);
     }
 }

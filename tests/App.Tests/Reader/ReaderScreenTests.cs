@@ -6,6 +6,7 @@ using Vandril.Quilby.Shell.Navigation;
 
 namespace Vandril.Quilby.Tests.Reader;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ReaderScreenTests : IDisposable
 {
     private ReaderRig _rig = new();
@@ -84,7 +85,7 @@ public sealed class ReaderScreenTests : IDisposable
         Assert.False(reader.previewGO.ActiveSelf);
         Assert.Equal(7, _rig.List.middleVHItemIndex);
         Assert.Equal(1f, reader.footerCG!.Alpha);
-        _rig.Run(2.5f);
+        _rig.Step(2.5f);
         Assert.Equal(0f, reader.footerCG.Alpha);
         Assert.Equal(0f, reader.closeButtonCG!.Alpha);
     }
@@ -95,17 +96,17 @@ public sealed class ReaderScreenTests : IDisposable
         var reader = _rig.Open();
         _rig.DismissZoomTutorial();
         _rig.Driver.Tap(_rig.ScreenCentre);
-        _rig.Run(0.3f);
+        _rig.Step(0.3f);
         Assert.Equal(0f, reader.footerCG!.Alpha);
         Assert.Equal(0f, reader.closeButtonCG!.Alpha);
 
         _rig.Driver.Tap(_rig.ScreenCentre);
-        _rig.Run(0.3f);
+        _rig.Step(0.3f);
         Assert.Equal(1f, reader.footerCG.Alpha);
 
         _rig.Driver.Pinch(_rig.ScreenCentre, 2f);
         Assert.Equal(0f, reader.footerCG.Alpha);
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
         Assert.True(reader.interfaceGO!.ActiveSelf);
         Assert.Equal(0f, reader.footerCG.Alpha);
         Assert.Equal(0f, reader.closeButtonCG.Alpha);
@@ -123,7 +124,7 @@ public sealed class ReaderScreenTests : IDisposable
         foreach (var (key, page) in steps)
         {
             _rig.Driver.PressKey(key);
-            _rig.Run(0.4f);
+            _rig.Step(0.4f);
             Assert.True(page == _rig.List.middleVHItemIndex, $"After {key} the reader shows page {_rig.List.middleVHItemIndex}, not {page}.");
         }
     }
@@ -133,7 +134,7 @@ public sealed class ReaderScreenTests : IDisposable
     {
         _rig.Open();
         _rig.List.MoveToPage(12, animated: false);
-        _rig.Run(0.2f);
+        _rig.Step(0.2f);
         _rig.Close();
         Assert.Equal(12, _rig.StoredPage);
 
@@ -144,9 +145,9 @@ public sealed class ReaderScreenTests : IDisposable
 
         // Esc closes like the close button, saving the page.
         _rig.List.MoveToPage(4, animated: false);
-        _rig.Run(0.2f);
+        _rig.Step(0.2f);
         _rig.Driver.PressKey(Key.Escape);
-        _rig.RunUntil(() => _rig.Engine.Scenes.GetSceneByName(Constants.Scenes.COMICBOOK_READER_SCENE) == null, "Esc to close the reader");
+        _rig.Until(() => _rig.Engine.Scenes.GetSceneByName(Constants.Scenes.COMICBOOK_READER_SCENE) == null, "Esc to close the reader");
         Assert.Equal(4, _rig.StoredPage);
         Assert.Equal([Constants.Scenes.HOME_SCENE], QBYNavigator.Items.Select(i => i.sceneName));
     }
@@ -157,7 +158,7 @@ public sealed class ReaderScreenTests : IDisposable
         var data = ComicBookData.Read(_rig.Files.Folder);
         data.SaveLastViewedPage(9);
         QBYNavigator.OpenReaderModal(ComicBookData.Read(_rig.Files.Folder), isWebToon: false);
-        _rig.RunUntil(() => _rig.Reader != null, "the reader");
+        _rig.Until(() => _rig.Reader != null, "the reader");
         Assert.False(_rig.List.IsInitialized);
 
         _rig.Close();
@@ -170,7 +171,7 @@ public sealed class ReaderScreenTests : IDisposable
     {
         using var log = Log.Capture();
         QBYNavigator.OpenModalScene(Constants.Scenes.COMICBOOK_READER_SCENE, "not a book");
-        _rig.Run(1f);
+        _rig.Step(1f);
 
         Assert.Null(_rig.Engine.Scenes.GetSceneByName(Constants.Scenes.COMICBOOK_READER_SCENE));
         Assert.True(_rig.DialogOpen);

@@ -8,6 +8,7 @@ using static Vandril.Quilby.Core.Constants.Scenes;
 
 namespace Vandril.Quilby.Tests.Shell;
 
+[Collection(ProcessWideState.Name)]
 public sealed class DialogTests : IDisposable
 {
     private readonly ShellRig _rig = new();
@@ -110,9 +111,9 @@ public sealed class DialogTests : IDisposable
         Assert.NotNull(dialog.characterImage.Sprite);
 
         // The last button (the main one) runs the action; then the dialog leaves.
-        _rig.Run(0.6f);
+        _rig.Step(0.6f);
         _rig.Tap(dialog.VisibleButtons().Last().GameObject);
-        _rig.Run(0.8f);
+        _rig.Step(0.8f);
         Assert.Equal(1, actions);
         Assert.False(_rig.IsLoaded(ALERT_DIALOG_SCENE));
         Assert.Null(AlertDialogSceneController.Instance);
@@ -125,7 +126,7 @@ public sealed class DialogTests : IDisposable
         var (cancelled, destroyed) = (0, 0);
         AlertDialog.ShowDestructive("m", "t", DialogCharacter.Melba, "Não", () => cancelled++, "Sim", () => destroyed++);
         var dialog = _rig.OpenDialog();
-        _rig.Run(0.6f);
+        _rig.Step(0.6f);
         _rig.Tap(dialog.cancelButton.GameObject);
         _rig.Tap(dialog.destructiveButton.GameObject);
         Assert.Equal((1, 0), (cancelled, destroyed));
@@ -158,7 +159,7 @@ public sealed class DialogTests : IDisposable
         AlertDialog.ShowDefault("m", "t", cancelAction: () => cancelled = true);
         _rig.OpenDialog();
         _rig.Backend.PressKey(Key.Escape);
-        _rig.Run(0.8f);
+        _rig.Step(0.8f);
         Assert.True(cancelled);
         Assert.False(_rig.IsLoaded(ALERT_DIALOG_SCENE));
         Assert.Equal(BRAND_SCENE, QBYNavigator.currentMenuSceneName);
@@ -173,7 +174,7 @@ public sealed class DialogTests : IDisposable
         Assert.Single(_rig.Engine.Scenes.PersistentScene.RootObjects, r => r.Name == "LoadingSpinner");
         _rig.Engine.Time.TimeScale = 0f;
         LoadingSpinner.Hide();
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
         _rig.Engine.Time.TimeScale = 1f;
         Assert.DoesNotContain(_rig.Engine.Scenes.PersistentScene.RootObjects, r => r.Name == "LoadingSpinner");
         Assert.Null(LoadingSpinnerSceneController.Instance);
@@ -201,11 +202,11 @@ public sealed class DialogTests : IDisposable
         Assert.Equal("Download Concluído!", panel.Find("Label")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Equal("Download Iniciado!", started.Transform.Find("Toast/Label")!.GameObject.GetComponent<Text>()!.Value);
 
-        _rig.Run(0.45f);
+        _rig.Step(0.45f);
         Assert.Equal(0f, panel.LocalScale.X);
-        _rig.Run(1.4f);
+        _rig.Step(1.4f);
         Assert.Equal(1f, panel.LocalScale.X, 3);
-        _rig.Run(2.5f);
+        _rig.Step(2.5f);
         Assert.False(finished.IsAlive);
         Assert.False(started.IsAlive);
     }

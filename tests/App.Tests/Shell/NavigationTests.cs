@@ -8,6 +8,7 @@ using static Vandril.Quilby.Core.Constants.Scenes;
 
 namespace Vandril.Quilby.Tests.Shell;
 
+[Collection(ProcessWideState.Name)]
 public sealed class NavigationTests : IDisposable
 {
     private readonly ShellRig _rig = new();
@@ -21,9 +22,9 @@ public sealed class NavigationTests : IDisposable
         var first = new ComicBook { content_id = "first" };
         QBYNavigator.OpenComicBookDetailsModal(first);
         QBYNavigator.OpenComicBookDetailsModal(new ComicBook { content_id = "second" });
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
         QBYNavigator.OpenComicBookDetailsModal(new ComicBook { content_id = "third" });
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
 
         Assert.Equal(1, _rig.LoadedCount(COMICBOOK_DETAILS_SCENE));
         Assert.Equal(2, QBYNavigator.Items.Count);
@@ -43,7 +44,7 @@ public sealed class NavigationTests : IDisposable
         // It starts at its entry point off to the right, deaf to input until it has slid in.
         Assert.InRange(modal.animationPanel!.Transform.AnchoredPosition.X, 500f, 1080f);
         Assert.False(modal.raycaster!.Enabled);
-        _rig.Run(0.4f);
+        _rig.Step(0.4f);
         Assert.False(home.raycaster!.Enabled);
         Assert.False(home.CarouselRunning);
         Assert.True(modal.raycaster!.Enabled);
@@ -54,7 +55,7 @@ public sealed class NavigationTests : IDisposable
         QBYNavigator.DismissModalView();
         _rig.Frame();
         Assert.False(modal.raycaster.Enabled); // no input while it slides out
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
 
         Assert.False(_rig.IsLoaded(COMICBOOK_DETAILS_SCENE));
         Assert.Equal([HOME_SCENE], QBYNavigator.Items.Select(i => i.sceneName));
@@ -72,7 +73,7 @@ public sealed class NavigationTests : IDisposable
         Assert.False(brand.overlayCanvasGO!.ActiveSelf);
 
         QBYNavigator.DismissModalView();
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
 
         Assert.True(brand.raycaster.Enabled);
         Assert.True(brand.overlayCanvasGO.ActiveSelf);
@@ -90,7 +91,7 @@ public sealed class NavigationTests : IDisposable
         QBYNavigator.PopLastItemFromNavigationStack();
         var ran = false;
         QBYNavigator.UnloadSceneAndClear(HOME_SCENE, () => ran = true);
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
 
         Assert.False(ran);
         Assert.True(_rig.IsLoaded(HOME_SCENE));
@@ -107,15 +108,15 @@ public sealed class NavigationTests : IDisposable
         _rig.OpenModal(CREDITS_SCENE, "credits");
 
         _rig.Backend.PressKey(Key.Escape);
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
         Assert.Equal(BRAND_SCENE, QBYNavigator.currentMenuSceneName);
 
         _rig.Backend.PressKey(Key.Escape);
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
         Assert.Equal(HOME_SCENE, QBYNavigator.currentMenuSceneName);
 
         _rig.Backend.PressKey(Key.Escape);
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
         Assert.Equal(HOME_SCENE, QBYNavigator.currentMenuSceneName);
         Assert.True(_rig.IsLoaded(HOME_SCENE));
         Assert.False(BackButtonManager.Instance.HandleBack());
@@ -128,7 +129,7 @@ public sealed class NavigationTests : IDisposable
         _rig.OpenModal(BRAND_SCENE, "brand");
         QBYNavigator.ReloadHomeScene();
         Assert.Empty(QBYNavigator.Items);
-        _rig.RunUntil(() => QBYNavigator.Items.Count == 1, what: "home to register again");
+        _rig.Until(() => QBYNavigator.Items.Count == 1, "home to register again");
         Assert.False(_rig.IsLoaded(BRAND_SCENE));
         Assert.NotSame(first, QBYNavigator.Items[0].controller);
         Assert.Equal(HOME_SCENE, QBYNavigator.currentMenuSceneName);
@@ -170,13 +171,13 @@ public sealed class NavigationTests : IDisposable
         {
             var withVideos = new Brand { content_id = "tv", video_content = true };
             QBYNavigator.OpenBrandDetailsModal(withVideos);
-            _rig.Run(0.5f);
+            _rig.Step(0.5f);
             Assert.Equal([withVideos], videos);
             Assert.False(_rig.IsLoaded(BRAND_SCENE));
 
             var plain = new Brand { content_id = "hq" };
             QBYNavigator.OpenBrandDetailsModal(plain);
-            _rig.Run(0.5f);
+            _rig.Step(0.5f);
             Assert.Same(plain, ((TestModalController)QBYNavigator.Items[0].controller).Argument);
         }
         finally { QBYNavigator.OpenBrandVideos = null; }
@@ -202,7 +203,7 @@ public sealed class NavigationTests : IDisposable
         using var log = Log.Capture();
 
         QBYNavigator.OpenModalScene(ShellRig.BROKEN_SCENE, "x");
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
 
         Assert.True(log.Contains("broken on purpose", LogLevel.Error));
         Assert.False(_rig.IsLoaded(ShellRig.BROKEN_SCENE));
@@ -213,9 +214,9 @@ public sealed class NavigationTests : IDisposable
 
         // The stack still works: the remaining modal closes normally.
         AlertDialogSceneController.Instance!.defaultButton.OnClick.Invoke();
-        _rig.Run(0.6f);
+        _rig.Step(0.6f);
         QBYNavigator.DismissModalView();
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
         Assert.Equal(HOME_SCENE, QBYNavigator.currentMenuSceneName);
         Assert.True(home.raycaster.Enabled);
     }

@@ -3,6 +3,7 @@ using Vandril.Quilby.Shell.Screens;
 
 namespace Vandril.Quilby.Tests.Shell;
 
+[Collection(ProcessWideState.Name)]
 public sealed class SequenceActionListTests
 {
     private sealed class Handler : SequenceActionListHandler

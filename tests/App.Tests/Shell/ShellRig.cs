@@ -4,33 +4,19 @@ using Vandril.Quilby.Core;
 using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Shell.Screens;
-using Vandril.Quilby.Shell.Startup;
 
 namespace Vandril.Quilby.Tests.Shell;
 
 /// <summary>
-/// The real app shell on a headless engine with a stepped clock, a settings store in a fresh folder,
-/// and two kinds of test screens: a modal that reads a string argument, and one whose start throws.
+/// The whole app with the shell's plain home in place of the catalog screens, no environment request, and
+/// two kinds of test screens: a modal that reads a string argument, and one whose start throws.
 /// </summary>
-public sealed class ShellRig : IDisposable
+public sealed class ShellRig : AppHost
 {
     public const string BROKEN_SCENE = "BrokenScene";
 
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "qby-shell-" + Guid.NewGuid().ToString("N"));
-
-    public ShellRig()
+    public ShellRig() : base(loadEnvironment: false)
     {
-        Log.ConsoleEnabled = false;
-        Directory.CreateDirectory(_dataDir);
-        Application.PersistentDataPath = _dataDir;
-        Backend = new HeadlessBackend(540, 960);
-        Engine = new Engine(Backend);
-        // The environment request would go to the network; these tests watch the shell alone.
-        StartupServices.Current = new StartupServices { LoadEnvironment = () => { } };
-        var events = new GameObject(Engine, "EventSystem");
-        events.AddComponent<EventSystem>();
-        GameObject.DontDestroyOnLoad(events);
-        QuilbylandApp.RegisterScenes(Engine);
         // The shell's own stand-in home: these tests watch navigation, not the catalog screens.
         Engine.Scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellLayout.Build);
         foreach (var name in new[] { Constants.Scenes.COMICBOOK_DETAILS_SCENE, Constants.Scenes.BRAND_SCENE, Constants.Scenes.CREDITS_SCENE })
@@ -38,31 +24,11 @@ public sealed class ShellRig : IDisposable
         Engine.Scenes.Register(BROKEN_SCENE, _ => BrokenController.Build());
     }
 
-    public HeadlessBackend Backend { get; }
-    public Engine Engine { get; }
-    public SettingsStore Settings => Engine.Settings;
-
-    public void Frame(float dt = 1f / 60f) => Engine.Step(dt, dt);
-
-    public void Run(float seconds) => Engine.Step(seconds);
-
-    /// <summary>Runs frames until the condition holds, failing after <paramref name="seconds"/> of clock.</summary>
-    public void RunUntil(Func<bool> condition, float seconds = 10f, string? what = null)
-    {
-        var frames = (int)(seconds * 60);
-        for (var i = 0; i < frames && !condition(); i++) Frame();
-        Assert.True(condition(), $"Timed out waiting for {what ?? "the condition"}.");
-    }
-
-    public bool IsLoaded(string scene) => Engine.Scenes.GetSceneByName(scene) != null;
-
-    public int LoadedCount(string scene) => Engine.Scenes.LoadedScenes.Count(s => s.Name == scene && s.IsLoaded);
-
     /// <summary>Loads home alone and waits until it is the bottom of the stack.</summary>
     public HomeShellController StartAtHome()
     {
         Engine.Scenes.LoadScene(Constants.Scenes.HOME_SCENE, LoadSceneMode.Single);
-        RunUntil(() => QBYNavigator.currentMenuSceneName == Constants.Scenes.HOME_SCENE, what: "home");
+        Until(() => QBYNavigator.currentMenuSceneName == Constants.Scenes.HOME_SCENE, "home");
         Frame();
         return HomeShellController.Instance!;
     }
@@ -71,8 +37,8 @@ public sealed class ShellRig : IDisposable
     public TestModalController OpenModal(string scene, object argument)
     {
         QBYNavigator.OpenModalScene(scene, argument);
-        RunUntil(() => QBYNavigator.currentMenuSceneName == scene, what: scene);
-        Run(0.4f);
+        Until(() => QBYNavigator.currentMenuSceneName == scene, scene);
+        Step(0.4);
         return (TestModalController)QBYNavigator.Items[0].controller;
     }
 
@@ -81,24 +47,6 @@ public sealed class ShellRig : IDisposable
         Frame();
         Frame();
         return AlertDialogSceneController.Instance ?? throw new Xunit.Sdk.XunitException("No alert dialog is open.");
-    }
-
-    public void Tap(GameObject target)
-    {
-        Engine.Layout();
-        var t = target.Transform;
-        var center = Vector2.Transform(t.Rect.Center, t.WorldMatrix);
-        Backend.TouchDown(0, center);
-        Frame();
-        Backend.TouchUp(0);
-        Frame();
-    }
-
-    public void Dispose()
-    {
-        StartupServices.Current = new StartupServices();
-        Engine.Dispose();
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
     }
 }
 

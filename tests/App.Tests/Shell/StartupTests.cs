@@ -10,6 +10,7 @@ using static Vandril.Quilby.Core.Constants.Scenes;
 
 namespace Vandril.Quilby.Tests.Shell;
 
+[Collection(ProcessWideState.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly ShellRig _rig = new();
@@ -65,21 +66,21 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(ScreenOrientation.Portrait, Screen.Orientation);
 
         // The maker's logo waits a second, then the bee flies and the letters turn.
-        _rig.Run(0.9f);
+        _rig.Step(0.9f);
         Assert.Equal(-2000f, splash.Logo.bee.Transform.AnchoredPosition.X);
         Assert.All(splash.Logo.letters, l => Assert.False(l.holder.ActiveSelf));
-        _rig.Run(0.5f);
+        _rig.Step(0.5f);
         Assert.True(splash.Logo.bee.Transform.AnchoredPosition.X > -2000f);
         Assert.Contains(splash.Logo.letters, l => l.holder.ActiveSelf);
         Assert.False(splash.Video._videoPlayer.GameObject.ActiveSelf);
 
         // When the letters are done, the video plays and home opens underneath.
-        _rig.RunUntil(() => splash.Video._videoPlayer.GameObject.ActiveSelf, 6, "the logo video");
+        _rig.Until(() => splash.Video._videoPlayer.GameObject.ActiveSelf, "the logo video", 6);
         Assert.False(splash.Logo.GameObject.ActiveSelf);
         Assert.Contains("home ad True", _calls);
         Assert.Equal(HOME_SCENE, splash.Video._targetScene);
 
-        _rig.RunUntil(() => !splash.Loaded, 6, "the splash to unload");
+        _rig.Until(() => !splash.Loaded, "the splash to unload", 6);
         Assert.Equal([HOME_SCENE], QBYNavigator.Items.Select(i => i.sceneName));
         Assert.True(HomeShellController.Instance!.raycaster!.Enabled);
     }
@@ -93,7 +94,7 @@ public sealed class StartupTests : IDisposable
     {
         if (stored is { } value) _rig.Settings.SetInt(OnboardSettings.kHAS_FINISHED_ONBOARDING, value);
         var splash = StartSplash();
-        _rig.RunUntil(() => !splash.Loaded, 12, "the splash to unload");
+        _rig.Until(() => !splash.Loaded, "the splash to unload", 12);
 
         Assert.Equal(expected, splash.Video._targetScene);
         Assert.True(_rig.IsLoaded(expected));
@@ -106,8 +107,8 @@ public sealed class StartupTests : IDisposable
     {
         _rig.Settings.SetInt(OnboardSettings.kHAS_FINISHED_ONBOARDING, 1);
         var splash = StartSplash();
-        _rig.RunUntil(() => splash.Video._videoPlayer.IsPlaying, 6, "the logo video");
-        _rig.RunUntil(() => _rig.IsLoaded(HOME_SCENE), 1, "home");
+        _rig.Until(() => splash.Video._videoPlayer.IsPlaying, "the logo video", 6);
+        _rig.Until(() => _rig.IsLoaded(HOME_SCENE), "home", 1);
 
         var player = splash.Video._videoPlayer;
         while (player.Time < player.Clip!.Length - 0.1)
@@ -115,7 +116,7 @@ public sealed class StartupTests : IDisposable
             Assert.Equal("Show", splash.Animation.LastTrigger);
             _rig.Frame();
         }
-        _rig.Run(0.2f);
+        _rig.Step(0.2f);
         Assert.Equal("Hide", splash.Animation.LastTrigger);
     }
 
@@ -132,14 +133,14 @@ public sealed class StartupTests : IDisposable
             if (alertLoadsFirst) AlertDialog.ShowMessage("teste", "teste");
             return HOME_SCENE;
         };
-        _rig.RunUntil(() => splash.Video._isVideoComplete, 12, "the video to end");
-        _rig.Run(1f);
+        _rig.Until(() => splash.Video._isVideoComplete, "the video to end", 12);
+        _rig.Step(1f);
         Assert.Equal(alertLoadsFirst, _rig.IsLoaded(ALERT_DIALOG_SCENE));
         Assert.Equal("Show", splash.Animation.LastTrigger);
         Assert.True(splash.Loaded);
 
         QBYNavigator.OpenHome();
-        _rig.Run(1f);
+        _rig.Step(1f);
         Assert.Equal("Hide", splash.Animation.LastTrigger);
         Assert.False(splash.Loaded);
     }
@@ -155,7 +156,7 @@ public sealed class StartupTests : IDisposable
             rig.Engine.Scenes.LoadScene(SPLASHSCREEN_SCENE);
             rig.Frame();
             var video = GameObject.Find("Intro")!.GetComponent<VDLSplashScreenLogoVideo>()!;
-            rig.RunUntil(() => video._videoPlayer.IsPlaying, 8, "the logo video");
+            rig.Until(() => video._videoPlayer.IsPlaying, "the logo video", 8);
             voices = ((SilentAudioDevice)rig.Engine.Audio).History.Count(v => v.Clip.Name is SplashSounds.VDL_BEE or SplashSounds.VDL_FX && v.Volume > 0);
             return rig.Engine.Time.Time;
         }
@@ -177,7 +178,7 @@ public sealed class StartupTests : IDisposable
     {
         _rig.Settings.SetInt(OnboardSettings.kHAS_FINISHED_ONBOARDING, 1);
         var splash = StartSplash();
-        _rig.RunUntil(() => !splash.Loaded, 12, "the splash to unload");
+        _rig.Until(() => !splash.Loaded, "the splash to unload", 12);
         var firstHome = HomeShellController.Instance;
         var texturesBefore = Texture2D.LiveCount;
         _rig.OpenModal(BRAND_SCENE, "brand");
@@ -191,7 +192,7 @@ public sealed class StartupTests : IDisposable
         Assert.False(_rig.IsLoaded(HOME_SCENE));
         Assert.Equal("environment+bridge", _calls[0]);
 
-        _rig.RunUntil(() => !_rig.IsLoaded(SPLASHSCREEN_SCENE), 12, "the second splash to unload");
+        _rig.Until(() => !_rig.IsLoaded(SPLASHSCREEN_SCENE), "the second splash to unload", 12);
         var items = QBYNavigator.Items;
         Assert.Single(items);
         Assert.Equal(HOME_SCENE, items[0].sceneName);
@@ -225,8 +226,7 @@ public sealed class StartupTests : IDisposable
         File.WriteAllText(Path.Combine(resources, "qbl-tulia-02.zip"), "interrupted download");
 
         StartSplash();
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (File.Exists(Path.Combine(resources, "qbl-tulia-02.zip")) && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        _rig.Until(() => !File.Exists(Path.Combine(resources, "qbl-tulia-02.zip")), "the interrupted download's removal", 5);
 
         Assert.False(File.Exists(Path.Combine(resources, "qbl-tulia-02.zip")));
         Assert.True(File.Exists(Path.Combine(resources, "qbl-tulia-01", "manifest.json")));
@@ -264,13 +264,13 @@ public sealed class AppLogoTests : IDisposable
         logo.OnAnimationComplete = () => completedAt = _rig.Engine.Time.Time;
         var start = _rig.Engine.Time.Time;
         logo.Play();
-        _rig.Run(1.3f);
+        _rig.Step(1.3f);
         Assert.InRange(completedAt - start, 1.2, 1.3);
         Assert.Equal(2f, logo.logoImage.Transform.LocalScale.X, 3);
         var jingles = ((SilentAudioDevice)_rig.Engine.Audio).History.Count(v => v.Clip.Name == SplashSounds.QBY_SPLASHBRAND && v.Volume > 0);
         Assert.Equal(soundOn ? 1 : 0, jingles);
 
-        _rig.Run(2.5f);
+        _rig.Step(2.5f);
         Assert.False(_rig.IsLoaded("SplashscreenScene"));
     }
 }

@@ -15,7 +15,7 @@ public class AnimatorTests
     {
         public Rig(AnimatorController controller)
         {
-            Test = new TestEngine(1080, 1920);
+            Test = new TestHost(1080, 1920);
             Test.LoadCanvasScene("Anim", canvas =>
             {
                 var panel = new GameObject("Panel", canvas);
@@ -26,7 +26,7 @@ public class AnimatorTests
             });
         }
 
-        public TestEngine Test { get; }
+        public TestHost Test { get; }
         public Animator Animator { get; private set; } = null!;
         public RectTransform Badge { get; private set; } = null!;
         public Fade Fade { get; private set; } = null!;

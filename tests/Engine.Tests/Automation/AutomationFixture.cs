@@ -60,7 +60,7 @@ public sealed class AutomationFixture : IDisposable
 {
     public AutomationFixture()
     {
-        Test = new TestEngine();
+        Test = new TestHost();
         Recorder = new TapRecorder(Test.Engine);
         Test.Engine.PointerInput = Recorder;
         Test.LoadCanvasScene("HomeScene", root =>
@@ -96,7 +96,7 @@ public sealed class AutomationFixture : IDisposable
         Driver = new AutomationDriver(Test.Engine);
     }
 
-    public TestEngine Test { get; }
+    public TestHost Test { get; }
     public TapRecorder Recorder { get; }
     public TouchLog Log { get; private set; } = null!;
     public AutomationDriver Driver { get; }

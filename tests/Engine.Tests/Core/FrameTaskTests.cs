@@ -5,7 +5,7 @@ namespace Quilbyland.Engine.Tests.Core;
 
 public sealed class FrameTaskTests : IDisposable
 {
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly Host _host;
 
     public FrameTaskTests() => _host = new GameObject("host").AddComponent<Host>();

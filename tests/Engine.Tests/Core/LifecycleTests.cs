@@ -4,7 +4,7 @@ namespace Quilbyland.Engine.Tests.Core;
 
 public sealed class LifecycleTests : IDisposable
 {
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
 
     public void Dispose() => _t.Dispose();
 

@@ -5,7 +5,7 @@ namespace Quilbyland.Engine.Tests.Core;
 
 public sealed class RectTransformTests : IDisposable
 {
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
 
     public void Dispose() => _t.Dispose();
 
@@ -73,7 +73,7 @@ public sealed class RectTransformTests : IDisposable
     [InlineData(768, 1024, 1f, 0.5333f)]
     public void The_canvas_scales_the_reference_resolution_to_the_window(int w, int h, float match, float scale)
     {
-        using var engine = new TestEngine(w, h);
+        using var engine = new TestHost(w, h);
         var canvas = engine.LoadCanvasScene("S");
         canvas.MatchWidthOrHeight = match;
         canvas.Engine.Layout();

@@ -4,7 +4,7 @@ namespace Quilbyland.Engine.Tests.Core;
 
 public sealed class SceneTests : IDisposable
 {
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly List<string> _events = [];
 
     public SceneTests()

@@ -24,7 +24,7 @@ public class ContentSizeFitterTests
     [Fact]
     public void A_column_grows_and_shrinks_to_its_children()
     {
-        using var te = new TestEngine(1080, 1920);
+        using var te = new TestHost(1080, 1920);
         RectTransform column = null!;
         var items = new List<RectTransform>();
         te.LoadCanvasScene("Fit", canvas =>
@@ -48,7 +48,7 @@ public class ContentSizeFitterTests
     [Fact]
     public void A_parent_places_self_fitting_children_by_their_new_size_in_the_same_pass()
     {
-        using var te = new TestEngine(1080, 1920);
+        using var te = new TestHost(1080, 1920);
         RectTransform first = null!, second = null!;
         te.LoadCanvasScene("Fit", canvas =>
         {
@@ -74,7 +74,7 @@ public class ContentSizeFitterTests
     [Fact]
     public void Without_a_layout_element_the_fitter_wraps_its_childrens_extent()
     {
-        using var te = new TestEngine(1080, 1920);
+        using var te = new TestHost(1080, 1920);
         RectTransform box = null!;
         te.LoadCanvasScene("Fit", canvas =>
         {

@@ -45,7 +45,7 @@ public class LayoutGroupTests
     public void Rows_and_columns_place_their_children(string kind, bool controlWidth, bool controlHeight, bool expandWidth, bool expandHeight,
         LayoutAlignment alignment, string expected)
     {
-        using var te = new TestEngine(1080, 1920);
+        using var te = new TestHost(1080, 1920);
         var children = new List<RectTransform>();
         te.LoadCanvasScene("Layout", canvas =>
         {
@@ -76,7 +76,7 @@ public class LayoutGroupTests
     [Fact]
     public void Children_shrink_between_their_minimum_and_preferred_sizes_when_space_runs_short()
     {
-        using var te = new TestEngine(1080, 1920);
+        using var te = new TestHost(1080, 1920);
         var children = new List<RectTransform>();
         te.LoadCanvasScene("Layout", canvas =>
         {
@@ -102,7 +102,7 @@ public class LayoutGroupTests
     [Fact]
     public void Inactive_and_ignored_children_take_no_place()
     {
-        using var te = new TestEngine(1080, 1920);
+        using var te = new TestHost(1080, 1920);
         RectTransform[] c = [];
         te.LoadCanvasScene("Layout", canvas =>
         {
@@ -138,7 +138,7 @@ public class LayoutGroupTests
     [InlineData(GridConstraint.FixedRowCount, Axis.Vertical, "0,0|0,60|110,0|110,60|220,0")]
     public void A_grid_fills_equal_cells_row_or_column_first(GridConstraint constraint, Axis startAxis, string expectedCorners)
     {
-        using var te = new TestEngine(1080, 1920);
+        using var te = new TestHost(1080, 1920);
         var children = new List<RectTransform>();
         te.LoadCanvasScene("Layout", canvas =>
         {

@@ -9,7 +9,7 @@ namespace Quilbyland.Engine.Tests.Net;
 public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposable
 {
     private readonly TestHttpServer _server;
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quilbyland-http-" + Guid.NewGuid().ToString("N"));
 
     public HttpRequestTests(TestHttpServer server)
@@ -34,7 +34,7 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
             resumed = true;
         }
         _t.Engine.Tasks.Start(Routine());
-        Assert.True(_t.RunUntil(() => resumed), $"{request.Url} did not finish in time");
+        _t.Until(() => resumed, $"{request.Url} to finish", 30);
         Assert.True(request.IsDone);
         return request;
     }
@@ -43,7 +43,7 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
     private void RunTask(IEnumerator routine)
     {
         var task = _t.Engine.Tasks.Start(routine);
-        Assert.True(_t.RunUntil(() => !task.IsRunning), "the frame task did not finish in time");
+        _t.Until(() => !task.IsRunning, "the frame task to finish", 30);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class ParticleEmitterTests
     {
         public Rig(params Action<ParticleEmitter>[] configure)
         {
-            Test = new TestEngine(1080, 1920);
+            Test = new TestHost(1080, 1920);
             Test.LoadCanvasScene("Particles", canvas =>
             {
                 foreach (var c in configure)
@@ -25,7 +25,7 @@ public class ParticleEmitterTests
             });
         }
 
-        public TestEngine Test { get; }
+        public TestHost Test { get; }
         public List<ParticleEmitter> Emitters { get; } = [];
         public ParticleEmitter Emitter => Emitters[0];
 

@@ -11,7 +11,7 @@ internal sealed class ScrollRig : IDisposable
     public const int Width = 1080, Height = 1920;
     public static readonly Vector2 Centre = new(Width / 2f, Height / 2f);
 
-    private ScrollRig(TestEngine te, ScrollRect scroll, RectTransform viewport, RectTransform content)
+    private ScrollRig(TestHost te, ScrollRect scroll, RectTransform viewport, RectTransform content)
     {
         Test = te;
         Scroll = scroll;
@@ -19,7 +19,7 @@ internal sealed class ScrollRig : IDisposable
         Content = content;
     }
 
-    public TestEngine Test { get; }
+    public TestHost Test { get; }
     public ScrollRect Scroll { get; }
     public RectTransform Viewport { get; }
     public RectTransform Content { get; }
@@ -27,7 +27,7 @@ internal sealed class ScrollRig : IDisposable
     /// <summary>Content anchored and pivoted at the viewport's top-left corner, of the given size.</summary>
     public static ScrollRig Create(Vector2 viewSize, Vector2 contentSize, Action<ScrollRig>? configure = null)
     {
-        var te = new TestEngine(Width, Height);
+        var te = new TestHost(Width, Height);
         ScrollRig? rig = null;
         te.LoadCanvasScene("Scroll", canvas =>
         {
@@ -47,7 +47,7 @@ internal sealed class ScrollRig : IDisposable
         return rig!;
     }
 
-    public void Frames(int count) => Test.Engine.StepFrames(count);
+    public void Frames(int count) => Test.Frames(count);
 
     /// <summary>Puts a finger down at <paramref name="from"/>, moves it by <paramref name="by"/> over that many frames, and optionally lifts it.</summary>
     public PointerEventData Drag(Vector2 from, Vector2 by, int frames, bool release = true)

@@ -7,7 +7,7 @@ public class TweenEngineTests : IDisposable
     // Quarter-second frames are exact in binary, so values at known frames are exact too.
     private const float Quarter = 0.25f;
 
-    private readonly TestEngine _test = new();
+    private readonly TestHost _test = new();
 
     private TweenEngine Tweens => _test.Engine.Tweens;
 

@@ -12,7 +12,7 @@ internal sealed class UiScene : IDisposable
 
     public UiScene(Action<RectTransform> build)
     {
-        Test = new TestEngine(1080, 1920);
+        Test = new TestHost(1080, 1920);
         Canvas = Test.LoadCanvasScene("Ui", root =>
         {
             root.GameObject.AddComponent<GraphicRaycaster>();
@@ -21,7 +21,7 @@ internal sealed class UiScene : IDisposable
         });
     }
 
-    public TestEngine Test { get; }
+    public TestHost Test { get; }
     public Canvas Canvas { get; }
     public EventSystem Events { get; private set; } = null!;
     public HeadlessBackend Backend => Test.Backend;
@@ -53,13 +53,7 @@ internal sealed class UiScene : IDisposable
 
     public string? HitAt(float x, float y) => Events.Raycast(At(x, y))?.GameObject.Name;
 
-    public void Tap(float x, float y)
-    {
-        Backend.TouchDown(0, At(x, y));
-        Frame();
-        Backend.TouchUp(0);
-        Frame();
-    }
+    public void Tap(float x, float y) => Test.Tap(At(x, y));
 
     public IReadOnlyList<DrawCommand> Commands => Backend.LastFrame!.Commands;
 

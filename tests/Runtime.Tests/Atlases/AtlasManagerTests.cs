@@ -3,9 +3,10 @@ using Vandril.Corvex.Atlases;
 
 namespace Vandril.Corvex.Tests.Atlases;
 
+[Collection(ProcessWideState.Name)]
 public sealed class AtlasManagerTests : IDisposable
 {
-    private readonly TestEngine _t = new(720, 1280);
+    private readonly TestHost _t = new(720, 1280);
     private readonly LogCapture _log = Log.Capture();
 
     public AtlasManagerTests() => AtlasManager.atlasType = AtlasType.Uninitialized;

@@ -4,22 +4,12 @@ using AudioService = Vandril.Corvex.AudioManager.AudioManager;
 
 namespace Vandril.Corvex.Tests.Audio;
 
+[Collection(ProcessWideState.Name)]
 public sealed class AudioServiceTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("qby-audio-").FullName;
-    private readonly TestEngine _test;
+    private readonly TestHost _test = new();
 
-    public AudioServiceTests()
-    {
-        Application.PersistentDataPath = _dataDir;
-        _test = new TestEngine();
-    }
-
-    public void Dispose()
-    {
-        _test.Dispose();
-        Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Dispose() => _test.Dispose();
 
     private SilentAudioDevice Device => (SilentAudioDevice)_test.Engine.Audio;
 
@@ -53,7 +43,7 @@ public sealed class AudioServiceTests : IDisposable
         finally { AudioConfig.StateChanged -= OnChange; }
 
         Assert.Equal([(AudioDataType.BackgroundMusic, false), (AudioDataType.SoundEffect, true)], changes);
-        var reread = new SettingsStore(_dataDir);
+        var reread = new SettingsStore(_test.DataFolder);
         Assert.Equal(0, reread.GetInt("key.BackgroundMusic", 1));
         Assert.Equal(0, reread.GetInt("key.SoundEffect", 1));
     }

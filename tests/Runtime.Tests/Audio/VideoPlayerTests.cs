@@ -2,9 +2,10 @@ using Quilbyland.Engine;
 
 namespace Vandril.Corvex.Tests.Audio;
 
+[Collection(ProcessWideState.Name)]
 public sealed class VideoPlayerTests : IDisposable
 {
-    private readonly TestEngine _test = new();
+    private readonly TestHost _test = new();
 
     public void Dispose() => _test.Dispose();
 

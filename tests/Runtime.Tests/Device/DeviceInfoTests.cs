@@ -2,6 +2,7 @@ using Vandril.Corvex.Device;
 
 namespace Vandril.Corvex.Tests.Device;
 
+[Collection(ProcessWideState.Name)]
 public sealed class DeviceInfoTests
 {
     [Theory]
@@ -18,7 +19,7 @@ public sealed class DeviceInfoTests
     [InlineData(0, 0, false)]       // a minimised window: no ratio, not a tablet
     public void The_screens_short_side_over_its_long_side_decides(int width, int height, bool tablet)
     {
-        using var t = new TestEngine(width, height);
+        using var t = new TestHost(width, height);
 
         Assert.Equal(tablet, DeviceInfo.isTablet());
     }
@@ -26,7 +27,7 @@ public sealed class DeviceInfoTests
     [Fact]
     public void The_answer_follows_the_window_when_it_is_resized()
     {
-        using var t = new TestEngine(540, 960);
+        using var t = new TestHost(540, 960);
         Assert.False(DeviceInfo.isTablet());
 
         t.Backend.ScreenSize = new(768, 1024);

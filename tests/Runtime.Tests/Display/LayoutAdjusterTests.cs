@@ -6,6 +6,7 @@ using Vandril.Corvex.LayoutTools;
 
 namespace Vandril.Corvex.Tests.Display;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LayoutAdjusterTests
 {
     private const int PhoneWidth = 540, PhoneHeight = 960, TabletWidth = 768, TabletHeight = 1024;
@@ -19,7 +20,7 @@ public sealed class LayoutAdjusterTests
     public void A_device_type_part_is_gone_before_the_first_frame_is_drawn_on_the_other_class(
         DeviceTypeEnum type, bool immediate, bool tablet, bool kept)
     {
-        using var t = new TestEngine(tablet ? TabletWidth : PhoneWidth, tablet ? TabletHeight : PhoneHeight);
+        using var t = new TestHost(tablet ? TabletWidth : PhoneWidth, tablet ? TabletHeight : PhoneHeight);
         t.LoadCanvasScene("Device", root =>
         {
             var go = new GameObject("OnlyFor", root);
@@ -47,7 +48,7 @@ public sealed class LayoutAdjusterTests
         Application.Platform = running;
         try
         {
-            using var t = new TestEngine();
+            using var t = new TestHost();
             t.LoadCanvasScene("Platform", root =>
             {
                 var go = new GameObject("OnlyOn", root);
@@ -63,7 +64,7 @@ public sealed class LayoutAdjusterTests
     [InlineData(true)]
     public void Tablet_adjusters_change_the_layout_on_tablets_only(bool tablet)
     {
-        using var t = new TestEngine(tablet ? TabletWidth : PhoneWidth, tablet ? TabletHeight : PhoneHeight);
+        using var t = new TestHost(tablet ? TabletWidth : PhoneWidth, tablet ? TabletHeight : PhoneHeight);
         AspectRatioFitter? fitter = null;
         RectTransform? scaled = null, moved = null;
         t.LoadCanvasScene("Tablet", root =>
@@ -92,7 +93,7 @@ public sealed class LayoutAdjusterTests
     [Fact]
     public void The_orientation_watcher_tells_subscribers_once_per_change()
     {
-        using var t = new TestEngine(540, 960);
+        using var t = new TestHost(540, 960);
         var seen = new List<ScreenOrientation>();
         void OnChanged(ScreenOrientation o) => seen.Add(o);
         DeviceOrientationInfo.onOrientationChanged += OnChanged;

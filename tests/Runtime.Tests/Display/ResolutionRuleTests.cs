@@ -3,6 +3,7 @@ using Vandril.Corvex.ResolutionManagement;
 
 namespace Vandril.Corvex.Tests.Display;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ResolutionRuleTests : IDisposable
 {
     private readonly RuntimePlatform _platform = Application.Platform;
@@ -22,7 +23,7 @@ public sealed class ResolutionRuleTests : IDisposable
     public void Weaker_devices_render_at_the_adjusted_fraction(int? cpus, int? memory, int? graphics, int? api, bool lowered)
     {
         Application.Platform = RuntimePlatform.Android;
-        using var t = new TestEngine(1080, 2400);
+        using var t = new TestHost(1080, 2400);
         var manager = AndroidResolutionManager.Instance;
         manager.Machine = new MachineFigures(cpus, memory, graphics, api);
 
@@ -38,7 +39,7 @@ public sealed class ResolutionRuleTests : IDisposable
     public void Ignoring_the_rules_lowers_a_strong_device_and_the_default_resolution_restores_it()
     {
         Application.Platform = RuntimePlatform.Android;
-        using var t = new TestEngine(540, 960);
+        using var t = new TestHost(540, 960);
         var manager = AndroidResolutionManager.Instance;
         manager.Machine = new MachineFigures(16, 32000, 8000, 34);
 
@@ -55,7 +56,7 @@ public sealed class ResolutionRuleTests : IDisposable
     public void Off_Android_nothing_changes()
     {
         Application.Platform = RuntimePlatform.LinuxPlayer;
-        using var t = new TestEngine();
+        using var t = new TestHost();
         var manager = AndroidResolutionManager.Instance;
         manager.Machine = new MachineFigures(1, 512, 64, 21);
 
@@ -69,7 +70,7 @@ public sealed class ResolutionRuleTests : IDisposable
     public void Creation_asks_for_sixty_frames_and_keeps_the_screen_as_it_was()
     {
         Application.Platform = RuntimePlatform.Android;
-        using var t = new TestEngine(540, 960);
+        using var t = new TestHost(540, 960);
         t.Engine.Time.TargetFrameRate = 30;
 
         var manager = AndroidResolutionManager.Instance;

@@ -4,12 +4,13 @@ using Vandril.Corvex.Components;
 
 namespace Vandril.Corvex.Tests.Display;
 
+[Collection(ProcessWideState.Name)]
 public sealed class SafeAreaTests
 {
-    private static (TestEngine Test, SafeAreaComponent Panel) Panel(int width, int height, SafeAreaInsets insets,
+    private static (TestHost Test, SafeAreaComponent Panel) Panel(int width, int height, SafeAreaInsets insets,
         DeviceOrientation orientation = DeviceOrientation.DeviceOrientationPortrait)
     {
-        var t = new TestEngine(width, height);
+        var t = new TestHost(width, height);
         t.Engine.Display.SafeAreaInsets = insets;
         SafeAreaComponent? panel = null;
         t.LoadCanvasScene("Safe", root =>

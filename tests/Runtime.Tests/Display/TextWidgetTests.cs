@@ -5,11 +5,12 @@ using Vandril.Corvex.Components;
 namespace Vandril.Corvex.Tests.Display;
 
 /// <summary>The headless backend measures a character 0.55 of the font size wide and a line 1.2 of it high.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class TextWidgetTests
 {
-    private static (TestEngine Test, Text Label, TextSizer Sizer) SizedLabel(string value, Action<TextSizer>? setup = null)
+    private static (TestHost Test, Text Label, TextSizer Sizer) SizedLabel(string value, Action<TextSizer>? setup = null)
     {
-        var t = new TestEngine(1080, 1920);
+        var t = new TestHost(1080, 1920);
         Text? label = null;
         TextSizer? sizer = null;
         t.LoadCanvasScene("Sizer", root =>
@@ -58,7 +59,7 @@ public sealed class TextWidgetTests
     [Fact]
     public void The_rich_text_writes_stencil_value_two_where_it_draws()
     {
-        using var t = new TestEngine(1080, 1920);
+        using var t = new TestHost(1080, 1920);
         VdlRichText? rich = null;
         t.LoadCanvasScene("Rich", root =>
         {
@@ -92,7 +93,7 @@ public sealed class TextWidgetTests
         Application.Version = "2.4.1";
         try
         {
-            using var t = new TestEngine();
+            using var t = new TestHost();
             Text? label = null;
             t.LoadCanvasScene("Version", root =>
             {

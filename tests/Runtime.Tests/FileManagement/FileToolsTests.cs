@@ -2,13 +2,14 @@ using Vandril.Corvex.FileManagement;
 
 namespace Vandril.Corvex.Tests.FileManagement;
 
+[Collection(ProcessWideState.Name)]
 public sealed class FileToolsTests : IDisposable
 {
-    private readonly TempDataFolder _data = new();
+    private readonly TestHost _data = new();
 
     public void Dispose() => _data.Dispose();
 
-    private string Root => Path.Combine(_data.Root, FileTools.RESOURCES_FOLDER);
+    private string Root => Path.Combine(_data.DataFolder, FileTools.RESOURCES_FOLDER);
 
     [Fact]
     public void Reading_a_missing_file_or_with_no_downloads_root_yields_empty_text()
@@ -47,7 +48,7 @@ public sealed class FileToolsTests : IDisposable
     public void Names_that_lead_outside_are_refused_by_every_operation(string name)
     {
         FileTools.CreateResourcesFolder();
-        File.WriteAllText(Path.Combine(_data.Root, "outside.json"), "secret");
+        File.WriteAllText(Path.Combine(_data.DataFolder, "outside.json"), "secret");
 
         Assert.False(FileTools.TryGetFilePathFromDownloads(name, out _));
         Assert.Throws<ArgumentException>(() => FileTools.GetFilePathFromDownloads(name));
@@ -55,7 +56,7 @@ public sealed class FileToolsTests : IDisposable
         Assert.Equal("", FileTools.ReadJsonFromResources(name));
         FileTools.SaveTextFile(name, "overwritten");
 
-        Assert.Equal("secret", File.ReadAllText(Path.Combine(_data.Root, "outside.json")));
+        Assert.Equal("secret", File.ReadAllText(Path.Combine(_data.DataFolder, "outside.json")));
         Assert.Empty(Directory.GetFileSystemEntries(Root));
     }
 

@@ -1,30 +1,28 @@
-using System.Diagnostics;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
 
 namespace Vandril.Corvex.Tests.FileManagement;
 
 /// <summary>The unpacker on real archives that Info-ZIP and 7-Zip made (Fixtures), with results read on the main thread.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class ZipManagerTests : IDisposable
 {
     private const string PASSWORD = "Qb7!pacote#9";
-    private readonly TestEngine _t = new();
-    private readonly TempDataFolder _data = new();
+    private readonly TestHost _t = new();
     private readonly LogCapture _log = Log.Capture();
     private readonly string _source;
     private readonly string _downloads;
 
     public ZipManagerTests()
     {
-        _source = _data.Scratch("source");
-        _downloads = Path.Combine(_data.Root, FileTools.RESOURCES_FOLDER);
+        _source = _t.Scratch("source");
+        _downloads = Path.Combine(_t.DataFolder, FileTools.RESOURCES_FOLDER);
         Directory.CreateDirectory(_downloads);
     }
 
     public void Dispose()
     {
         _log.Dispose();
-        _data.Dispose();
         _t.Dispose();
     }
 
@@ -47,16 +45,7 @@ public sealed class ZipManagerTests : IDisposable
         return Assert.Single(outcomes);
     }
 
-    private void PumpUntil(Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the unpack never reported");
-            _t.Frame();
-            Thread.Sleep(1);
-        }
-    }
+    private void PumpUntil(Func<bool> done) => _t.Until(done, "the unpack to report", 20);
 
     private void AssertNoStagingLeft() =>
         Assert.DoesNotContain(Directory.GetDirectories(_downloads), d => ZipManager.IsStagingFolderName(Path.GetFileName(d)));
@@ -156,13 +145,13 @@ public sealed class ZipManagerTests : IDisposable
         var archive = Fixture("climbing.zip");
         ArchiveTool.RenameEntry(archive, "../xx/escape.txt", "../../escape.txt");
         ArchiveTool.RenameEntry(archive, "../" + standIn, absolute);
-        var before = Directory.GetFiles(_data.Root, "*", SearchOption.AllDirectories).Length;
+        var before = Directory.GetFiles(_t.DataFolder, "*", SearchOption.AllDirectories).Length;
 
         Assert.True(UnzipAndWait(archive, PackageFolder, PASSWORD).Result);
 
         Assert.Equal(["manifest.json"], Directory.GetFiles(PackageFolder, "*", SearchOption.AllDirectories).Select(Path.GetFileName));
-        Assert.Equal(before + 1, Directory.GetFiles(_data.Root, "*", SearchOption.AllDirectories).Length);
-        Assert.False(File.Exists(Path.Combine(_data.Root, "escape.txt")));
+        Assert.Equal(before + 1, Directory.GetFiles(_t.DataFolder, "*", SearchOption.AllDirectories).Length);
+        Assert.False(File.Exists(Path.Combine(_t.DataFolder, "escape.txt")));
         Assert.False(File.Exists(absolute));
         Assert.True(_log.Contains("skipped entry \"../../escape.txt\"", LogLevel.Warning));
         Assert.True(_log.Contains($"skipped entry \"{absolute}\"", LogLevel.Warning));
@@ -294,7 +283,7 @@ public sealed class ZipManagerTests : IDisposable
     [Fact]
     public void Deleting_a_package_folder_removes_a_linked_folder_inside_it_without_entering_it()
     {
-        var outside = _data.Scratch("elsewhere");
+        var outside = _t.Scratch("elsewhere");
         ArchiveTool.WriteFile(outside, "album/precious.txt", "keep");
         Directory.CreateDirectory(PackageFolder);
         Directory.CreateSymbolicLink(Path.Combine(PackageFolder, "link"), outside);

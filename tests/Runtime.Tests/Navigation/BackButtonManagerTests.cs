@@ -3,9 +3,10 @@ using Vandril.Corvex.Navigation;
 
 namespace Vandril.Corvex.Tests.Navigation;
 
+[Collection(ProcessWideState.Name)]
 public sealed class BackButtonManagerTests : IDisposable
 {
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly BackButtonManager _back = BackButtonManager.Instance;
     private readonly List<string> _calls = [];
 

@@ -3,9 +3,10 @@ using Vandril.Corvex.Singletons;
 
 namespace Vandril.Corvex.Tests.Singletons;
 
+[Collection(ProcessWideState.Name)]
 public sealed class SingleInstanceTests : IDisposable
 {
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
 
     public SingleInstanceTests()
     {

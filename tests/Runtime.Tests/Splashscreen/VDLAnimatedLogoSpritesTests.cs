@@ -4,9 +4,10 @@ using Vandril.Corvex.Splashscreen;
 
 namespace Vandril.Corvex.Tests.Splashscreen;
 
+[Collection(ProcessWideState.Name)]
 public sealed class VDLAnimatedLogoSpritesTests : IDisposable
 {
-    private readonly TestEngine _test = new();
+    private readonly TestHost _test = new();
 
     public void Dispose() => _test.Dispose();
 

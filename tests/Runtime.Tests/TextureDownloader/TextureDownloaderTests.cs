@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
 using Downloader = Vandril.Corvex.TextureDownloader.TextureDownloader;
@@ -6,10 +5,10 @@ using Downloader = Vandril.Corvex.TextureDownloader.TextureDownloader;
 namespace Vandril.Corvex.Tests.TextureDownloader;
 
 /// <summary>The image cache's memory and disk tiers, and its requests over file addresses.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class TextureDownloaderTests : IDisposable
 {
-    private readonly TempDataFolder _data = new();
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly LogCapture _log = Log.Capture();
     private readonly Downloader _cache;
     private readonly List<(string Event, string Name, Texture2D? Texture)> _events = [];
@@ -21,14 +20,13 @@ public sealed class TextureDownloaderTests : IDisposable
         _cache.OnTextureLoaded += (n, t) => _events.Add(("loaded", n, t));
         _cache.OnDownloadSuccess += (n, t) => _events.Add(("downloaded", n, t));
         _cache.OnDownloadFailed += n => _events.Add(("failed", n, null));
-        _remote = _data.Scratch("remote");
+        _remote = _t.Scratch("remote");
     }
 
     public void Dispose()
     {
         _log.Dispose();
         _t.Dispose();
-        _data.Dispose();
     }
 
     private static string Downloads => FileTools.ResourcesPath;
@@ -50,16 +48,7 @@ public sealed class TextureDownloaderTests : IDisposable
 
     private static string FileUrl(string path) => "file://" + path;
 
-    private void PumpUntil(Func<bool> done, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for the image cache");
-            _t.Frame();
-            Thread.Sleep(1);
-        }
-    }
+    private void PumpUntil(Func<bool> done, double seconds = 10) => _t.Until(done, "the image cache", seconds);
 
     [Theory]
     [InlineData(1024, 64)]
@@ -188,7 +177,7 @@ public sealed class TextureDownloaderTests : IDisposable
         _t.Engine.Step(0.2f);
 
         Assert.Equal("downloaded", Assert.Single(_events).Event);
-        Assert.Empty(Directory.GetFiles(_data.Root, "escape.png", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetFiles(_t.DataFolder, "escape.png", SearchOption.AllDirectories));
         Assert.Empty(Directory.GetFiles(Downloads));
     }
 

@@ -3,10 +3,11 @@ using Vandril.Corvex.ThreadManagement;
 
 namespace Vandril.Corvex.Tests.ThreadManagement;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LoomTests : IDisposable
 {
     private const float FRAME = 1f / 60f;
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly Loom _loom = Loom.Instance;
 
     public void Dispose() => _t.Dispose();

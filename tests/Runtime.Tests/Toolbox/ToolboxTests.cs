@@ -5,9 +5,10 @@ using Registry = Vandril.Corvex.Toolbox.Toolbox;
 
 namespace Vandril.Corvex.Tests.Toolbox;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ToolboxTests : IDisposable
 {
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly LogCapture _log = Log.Capture();
 
     public void Dispose()

@@ -10,9 +10,9 @@ internal sealed class CarouselRig : IDisposable
 {
     public const float Height = 600;
 
-    private CarouselRig(BrowseRig rig) => Rig = rig;
+    private CarouselRig(TestHost rig) => Rig = rig;
 
-    public BrowseRig Rig { get; }
+    public TestHost Rig { get; }
     public QBYCarouselController Carousel { get; private set; } = null!;
     public QBYCarouselAutoScroll Auto => Carousel.AutoScroll;
     public readonly List<(int Position, int Index)> Clicks = [];
@@ -23,8 +23,8 @@ internal sealed class CarouselRig : IDisposable
     public static CarouselRig Create(float cellWidth = 1080, Action<QBYCarouselController>? configure = null,
         bool start = true, bool home = true)
     {
-        var rig = new CarouselRig(new BrowseRig());
-        rig.Rig.LoadCanvas("Carousel", canvas =>
+        var rig = new CarouselRig(new TestHost(eventSystem: true));
+        rig.Rig.LoadCanvasScene("Carousel", canvas =>
         {
             var go = new GameObject("Carousel", canvas);
             var t = go.Transform;
@@ -68,7 +68,8 @@ internal sealed class CarouselRig : IDisposable
             controller._onCellClickedEvent.AddListener((p, i) => rig.Clicks.Add((p, i)));
             rig.Carousel = controller;
             configure?.Invoke(controller);
-        });
+        }, raycaster: true);
+        rig.Rig.Frame();
         if (start)
         {
             rig.Carousel.StartCarousel();
@@ -85,7 +86,7 @@ internal sealed class CarouselRig : IDisposable
     /// <summary>The cell nearest the centre, once the glide has settled.</summary>
     public QBYCarouselCell Settled()
     {
-        Rig.Seconds(1.5f);
+        Rig.Step(1.5f);
         return Carousel.GetCurrentCell()!;
     }
 

@@ -1,27 +1,31 @@
+using Vandril.Quilby.Core;
+
 namespace Vandril.Quilby.Tests.Catalog.Support;
 
-/// <summary>Base of catalog tests over HTTP: a reset demo service and a fresh headless engine per test.</summary>
-[Collection(DemoFeedCollection.Name)]
-public abstract class FeedTest : IDisposable
+/// <summary>Base of catalog tests over HTTP: a demo service for the class, reset, and the whole app on a fresh engine per test.</summary>
+[Collection(ProcessWideState.Name)]
+public abstract class FeedTest : IClassFixture<DemoService>, IDisposable
 {
-    protected FeedTest(DemoFeed feed)
+    protected FeedTest(DemoService feed)
     {
         Feed = feed;
-        feed.Reset();
-        Host = new CatalogTestHost();
+        Host = new AppHost(feed);
     }
 
-    protected DemoFeed Feed { get; }
+    protected DemoService Feed { get; }
 
-    internal CatalogTestHost Host { get; }
+    internal AppHost Host { get; }
+
+    /// <summary>Points the app at a port where nothing listens: a feed service that is down.</summary>
+    protected void TakeFeedDown() => AppSettings.Use(Feed.DownSettings());
 
     /// <summary>Runs frames until the operation reports, then a little longer to catch a second report.</summary>
     internal Reported<T> Run<T>(Action<Reported<T>> start)
     {
         var reported = new Reported<T>();
         start(reported);
-        Host.RunUntil(() => reported.Any);
-        Host.RunFor(0.2);
+        Host.Until(() => reported.Any, "the operation to report", 20);
+        Host.Step(0.2);
         return reported;
     }
 

@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace Vandril.Corvex.Tests;
+namespace Quilbyland.Testing;
 
 /// <summary>Runs code on a thread of its own (never the engine's main thread) and waits for it.</summary>
 public static class Worker

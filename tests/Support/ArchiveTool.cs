@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Vandril.Corvex.Tests;
+namespace Quilbyland.Testing;
 
 /// <summary>
 /// Real archives for the tests: the ones Info-ZIP and 7-Zip made once (FileManagement/Fixtures, with the

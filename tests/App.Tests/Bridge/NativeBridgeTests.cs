@@ -3,11 +3,12 @@ using Quilbyland.Platform.NativePlugins;
 using Vandril.Corvex.ThreadManagement;
 using Vandril.Quilby.Services.Bridge;
 
-namespace Vandril.Corvex.Tests.Bridge;
+namespace Vandril.Quilby.Tests.Bridge;
 
+[Collection(ProcessWideState.Name)]
 public sealed class NativeBridgeTests : IDisposable
 {
-    private readonly TestEngine _t = new();
+    private readonly TestHost _t = new();
     private readonly LogCapture _log;
 
     public NativeBridgeTests()

@@ -1,0 +1,71 @@
+using System.Net;
+using System.Net.Sockets;
+using Quilbyland.Config;
+using Quilbyland.Demo;
+using Quilbyland.Demo.Http;
+using Xunit;
+
+namespace Quilbyland.Testing;
+
+/// <summary>
+/// The project's demo feed service for a test class (xUnit class or collection fixture): on 127.0.0.1 on a
+/// free port, with a temporary cache folder of its own that goes with it, and its fault knobs.
+/// </summary>
+public sealed class DemoService : IAsyncLifetime
+{
+    /// <summary>The feed's path below the service's root.</summary>
+    public const string Api = "/quilbyland/api";
+
+    private readonly string _cache = Directory.CreateTempSubdirectory("quilby-demo-").FullName;
+    private HttpClient? _http;
+
+    public DemoFeedService Service { get; private set; } = null!;
+
+    /// <summary>The settings with the feed and content host roots pointing at this service.</summary>
+    public QuilbySettings Settings => Service.Settings;
+
+    /// <summary>The origin without a trailing slash, e.g. http://127.0.0.1:41234.</summary>
+    public string Root => Service.Root;
+
+    /// <summary>The feed's root address: <see cref="Root"/> + <see cref="Api"/>.</summary>
+    public string ApiRoot => Root + Api;
+
+    /// <summary>The videos list, with the API key that the settings give.</summary>
+    public string VideoBase => $"{Root}/api/videos/production/?app__api_key={Settings.VideoApiKey}&format=json";
+
+    public FaultKnobs Faults => Service.Faults;
+
+    /// <summary>Request targets (path and query as sent) received since the last <see cref="Reset"/>.</summary>
+    public IReadOnlyList<string> Requests => Service.Requests.Targets;
+
+    /// <summary>A client for tests that talk to the service themselves; generation can take a while on a cold cache.</summary>
+    public HttpClient Http => _http ??= new HttpClient { Timeout = TimeSpan.FromSeconds(120) };
+
+    public async Task InitializeAsync() =>
+        Service = await DemoFeedService.StartAsync(new DemoOptions { CacheDirectory = _cache, MaxGenerationWorkers = 4 }, new QuilbySettings());
+
+    /// <summary>No faults, the production environment and an empty request journal: the service as it started.</summary>
+    public void Reset()
+    {
+        Faults.ClearAll();
+        Service.Development = false;
+        Service.Requests.Clear();
+    }
+
+    /// <summary>The settings pointed at a port on 127.0.0.1 where nothing listens: a feed service that is down.</summary>
+    public QuilbySettings DownSettings()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return Settings with { FeedRoot = $"http://127.0.0.1:{port}" };
+    }
+
+    public async Task DisposeAsync()
+    {
+        _http?.Dispose();
+        if (Service != null) await Service.DisposeAsync();
+        TestHost.DeleteFolder(_cache);
+    }
+}
