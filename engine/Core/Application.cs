@@ -1,7 +1,5 @@
 namespace Quilbyland.Engine;
 
-public enum RuntimePlatform { Android, IPhonePlayer, LinuxPlayer, WindowsPlayer, OSXPlayer }
-
 /// <summary>
 /// Facts about the running program that the host sets once at start-up: where persistent data lives,
 /// the version, and which platform the app is told it runs on.

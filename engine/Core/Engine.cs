@@ -224,7 +224,8 @@ public sealed class Engine : IDisposable
         if (_deferAwake > 0 || _pendingAwake.Count == 0) return;
         var batch = _pendingAwake.ToArray();
         _pendingAwake.Clear();
-        // Unity-like order: every Awake of the batch, then every OnEnable.
+        // Every Awake of the batch runs before any OnEnable, so a component enabling itself finds its
+        // siblings already awake.
         foreach (var c in batch)
             if (!c.Destroyed && c.GameObject.ActiveInHierarchy && !c.Awoken) CallAwake(c);
         foreach (var c in batch) RefreshComponent(c);

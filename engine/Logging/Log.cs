@@ -1,12 +1,4 @@
-using System.Collections.Concurrent;
-
 namespace Quilbyland.Engine;
-
-/// <summary>Severity of a developer log line.</summary>
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>One line of the developer log.</summary>
-public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message);
 
 /// <summary>
 /// The developer log: three levels, written to every attached sink (the console, a file in the data
@@ -53,61 +45,4 @@ public static class Log
 
     /// <summary>Collects log lines while the returned capture is alive; used by tests.</summary>
     public static LogCapture Capture() => new();
-}
-
-public interface ILogSink
-{
-    void Write(LogEntry entry);
-}
-
-internal sealed class ConsoleLogSink : ILogSink
-{
-    public static volatile bool Enabled = true;
-
-    public void Write(LogEntry entry)
-    {
-        if (!Enabled) return;
-        var tag = entry.Level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
-        Console.Error.WriteLine($"[{entry.Time:HH:mm:ss.fff}] {tag} {entry.Message}");
-    }
-}
-
-/// <summary>Appends log lines to a file; one line per entry, flushed as written.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-    private readonly object _gate = new();
-
-    public FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-    }
-
-    public void Write(LogEntry entry)
-    {
-        lock (_gate) _writer.WriteLine($"{entry.Time:O} {entry.Level} {entry.Message}");
-    }
-
-    public void Dispose()
-    {
-        lock (_gate) _writer.Dispose();
-    }
-}
-
-/// <summary>A sink that keeps lines in memory until disposed.</summary>
-public sealed class LogCapture : ILogSink, IDisposable
-{
-    private readonly ConcurrentQueue<LogEntry> _entries = new();
-
-    internal LogCapture() => Log.AddSink(this);
-
-    public IReadOnlyList<LogEntry> Entries => _entries.ToArray();
-
-    public bool Contains(string fragment, LogLevel? level = null) =>
-        _entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal) && (level is null || e.Level == level));
-
-    public void Write(LogEntry entry) => _entries.Enqueue(entry);
-
-    public void Dispose() => Log.RemoveSink(this);
 }
