@@ -76,13 +76,38 @@ public sealed class Engine : IDisposable
     /// <summary>Where clips are heard: silent until the host installs a real device.</summary>
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
 
+    private readonly object _settingsGate = new();
     private SettingsStore? _settings;
+    private string? _settingsOpenedIn;
 
-    /// <summary>The persistent settings store of the app, opened in the data folder on first use.</summary>
+    /// <summary>
+    /// The persistent settings store of the app: opened in this engine's data folder (<see cref="Application.PersistentDataPath"/>)
+    /// on first use, and there anew once that folder changes (tests, --data-dir), unless the host handed one over.
+    /// </summary>
     public SettingsStore Settings
     {
-        get => _settings ??= new SettingsStore(Application.PersistentDataPath);
-        set => _settings = value;
+        get
+        {
+            lock (_settingsGate)
+            {
+                var folder = Context.Get<ApplicationState>().PersistentDataPath;
+                if (_settings == null || (_settingsOpenedIn != null && _settingsOpenedIn != folder))
+                {
+                    _settings = new SettingsStore(folder);
+                    _settingsOpenedIn = folder;
+                }
+                return _settings;
+            }
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            lock (_settingsGate)
+            {
+                _settings = value;
+                _settingsOpenedIn = null;
+            }
+        }
     }
 
     /// <summary>The UI event system registers itself here to turn input into pointer events.</summary>
