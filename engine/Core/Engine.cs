@@ -184,17 +184,38 @@ public sealed class Engine : IDisposable
         CompactLive();
     }
 
-    /// <summary>Runs frames of <paramref name="dt"/> seconds on a headless backend until <paramref name="seconds"/> have passed.</summary>
+    /// <summary>
+    /// Runs frames of <paramref name="dt"/> seconds on a headless backend until <paramref name="seconds"/> have passed.
+    /// Stepped time never outruns real work: before each frame, while <see cref="Work"/> has something in flight,
+    /// it waits for a piece of it to end, up to <paramref name="dt"/> of real time; with nothing in flight it
+    /// steps as fast as it can.
+    /// </summary>
     public void Step(float seconds, float dt = 1f / 60f)
     {
-        if (Backend is not HeadlessBackend headless) throw new InvalidOperationException("Stepping needs the headless backend.");
+        var headless = SteppedBackend();
         var frames = Math.Max(1, (int)Math.Round(seconds / dt));
+        var realFrame = TimeSpan.FromSeconds(dt);
         for (var i = 0; i < frames; i++)
         {
+            if (Work.Count > 0) Work.WaitForProgress(realFrame);
             headless.Advance(dt);
             RunFrame();
         }
     }
+
+    /// <summary>
+    /// Jumps the headless clock <paramref name="seconds"/> ahead at once, without waiting for work in flight,
+    /// firing every timer due on the way (time-outs, delays), then runs one frame. For tests of what happens
+    /// when time runs out, such as a time-out against a server that never answers.
+    /// </summary>
+    public void AdvanceClock(double seconds)
+    {
+        SteppedBackend().Advance(seconds);
+        RunFrame();
+    }
+
+    private HeadlessBackend SteppedBackend() =>
+        Backend as HeadlessBackend ?? throw new InvalidOperationException("Stepping needs the headless backend.");
 
     /// <summary>Runs exactly <paramref name="count"/> frames of <paramref name="dt"/> seconds on a headless backend.</summary>
     public void StepFrames(int count, float dt = 1f / 60f) => Step(count * dt, dt);
