@@ -8,8 +8,8 @@ namespace Vandril.Quilby.Tests.Downloads;
 
 public sealed class CacheManagementHelperTests : IDisposable
 {
-    private readonly TempDataFolder _data = new();
     private readonly TestEngine _t = new();
+    private readonly TempDataFolder _data = new();
     private readonly LogCapture _log = Log.Capture();
 
     public void Dispose()

@@ -14,8 +14,8 @@ namespace Vandril.Quilby.Tests.Downloads;
 public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposable
 {
     private readonly DemoService _demo;
-    private readonly TempDataFolder _data = new();
     private readonly TestEngine _t = new();
+    private readonly TempDataFolder _data = new();
     private readonly LogCapture _log = Log.Capture();
     private readonly QueueEvents _events = new();
     private readonly QBYDownloadManager _manager;

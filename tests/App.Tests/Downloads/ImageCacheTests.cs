@@ -12,8 +12,8 @@ namespace Vandril.Quilby.Tests.Downloads;
 public sealed class ImageCacheTests : IClassFixture<DemoService>, IDisposable
 {
     private readonly DemoService _demo;
-    private readonly TempDataFolder _data = new();
     private readonly TestEngine _t = new();
+    private readonly TempDataFolder _data = new();
     private readonly LogCapture _log = Log.Capture();
     private readonly TextureDownloader _cache;
     private readonly List<(string Event, string Name)> _events = [];

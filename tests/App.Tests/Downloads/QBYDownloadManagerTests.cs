@@ -12,8 +12,8 @@ namespace Vandril.Quilby.Tests.Downloads;
 public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDisposable
 {
     private readonly DemoService _demo;
-    private readonly TempDataFolder _data = new();
     private readonly TestEngine _t = new();
+    private readonly TempDataFolder _data = new();
     private readonly LogCapture _log = Log.Capture();
     private readonly QueueEvents _events = new();
     private readonly QBYDownloadManager _manager;
@@ -367,9 +367,10 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
     [Fact]
     public void An_unusable_downloads_root_fails_the_download_with_the_event_instead_of_a_crash()
     {
+        using var engine = new TestEngine();
+        using var log = Log.Capture(); // this engine's lines, not those of the class's engine
         using var data = new TempDataFolder();
         File.WriteAllText(Path.Combine(data.Root, FileTools.RESOURCES_FOLDER), "a file where the folder belongs");
-        using var engine = new TestEngine();
         var manager = QBYDownloadManager.Instance;
         var item = Comic(11);
 
@@ -383,7 +384,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
 
         Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
         Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
-        Assert.True(_log.Contains("cannot be created", LogLevel.Error));
+        Assert.True(log.Contains("cannot be created", LogLevel.Error));
         Assert.Empty(manager.Workers);
     }
 

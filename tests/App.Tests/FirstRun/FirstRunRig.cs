@@ -16,15 +16,14 @@ namespace Vandril.Quilby.Tests.FirstRun;
 internal sealed class FirstRunRig : IDisposable
 {
     private readonly Uri _remoteConfig;
-    private readonly RuntimePlatform _platform = Application.Platform;
+    private readonly RuntimePlatform _platform;
 
     public FirstRunRig(Uri remoteConfig, RuntimePlatform platform = RuntimePlatform.Android)
     {
         Log.ConsoleEnabled = false;
         _remoteConfig = remoteConfig;
-        Application.Platform = platform;
+        _platform = platform;
         DataFolder = Directory.CreateTempSubdirectory("qby-firstrun").FullName;
-        Application.PersistentDataPath = DataFolder;
         StartEngine();
     }
 
@@ -47,6 +46,9 @@ internal sealed class FirstRunRig : IDisposable
     {
         Backend = new HeadlessBackend(540, 960);
         Engine = new Engine(Backend);
+        // Each start is a new engine, told its platform and data folder as the desktop tells it.
+        Application.Platform = _platform;
+        Application.PersistentDataPath = DataFolder;
         Platform = new DesktopFirebasePlatform(
             new JsonLinesAnalytics(Path.Combine(DataFolder, JsonLinesAnalytics.DEFAULT_FILE_NAME)),
             new DesktopPushMessaging(),
@@ -104,7 +106,6 @@ internal sealed class FirstRunRig : IDisposable
         Engine.Dispose();
         Vandril.Quilby.Services.Analytics.FirebaseServices.Uninstall();
         StartupServices.Current = new StartupServices();
-        Application.Platform = _platform;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -17,10 +17,10 @@ public sealed class ReaderRig : IDisposable
     {
         Log.ConsoleEnabled = false;
         Directory.CreateDirectory(_dataDir);
-        Application.PersistentDataPath = _dataDir;
-        Files = new PageFiles(pages, 300, 450, manifest);
         Backend = new HeadlessBackend(540, 960);
         Engine = new Engine(Backend);
+        Application.PersistentDataPath = _dataDir;
+        Files = new PageFiles(pages, 300, 450, manifest);
         StartupServices.Current = new StartupServices { LoadEnvironment = () => { } };
         var events = new GameObject(Engine, "EventSystem");
         events.AddComponent<EventSystem>();

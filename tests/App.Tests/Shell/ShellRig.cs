@@ -22,9 +22,9 @@ public sealed class ShellRig : IDisposable
     {
         Log.ConsoleEnabled = false;
         Directory.CreateDirectory(_dataDir);
-        Application.PersistentDataPath = _dataDir;
         Backend = new HeadlessBackend(540, 960);
         Engine = new Engine(Backend);
+        Application.PersistentDataPath = _dataDir;
         // The environment request would go to the network; these tests watch the shell alone.
         StartupServices.Current = new StartupServices { LoadEnvironment = () => { } };
         var events = new GameObject(Engine, "EventSystem");

@@ -11,8 +11,8 @@ public sealed class AudioServiceTests : IDisposable
 
     public AudioServiceTests()
     {
-        Application.PersistentDataPath = _dataDir;
         _test = new TestEngine();
+        Application.PersistentDataPath = _dataDir;
     }
 
     public void Dispose()

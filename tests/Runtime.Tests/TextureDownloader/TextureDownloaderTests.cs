@@ -8,8 +8,8 @@ namespace Vandril.Corvex.Tests.TextureDownloader;
 /// <summary>The image cache's memory and disk tiers, and its requests over file addresses.</summary>
 public sealed class TextureDownloaderTests : IDisposable
 {
-    private readonly TempDataFolder _data = new();
     private readonly TestEngine _t = new();
+    private readonly TempDataFolder _data = new();
     private readonly LogCapture _log = Log.Capture();
     private readonly Downloader _cache;
     private readonly List<(string Event, string Name, Texture2D? Texture)> _events = [];

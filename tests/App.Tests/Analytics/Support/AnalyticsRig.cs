@@ -11,15 +11,13 @@ namespace Vandril.Quilby.Tests.Analytics.Support;
 /// </summary>
 internal sealed class AnalyticsRig : IDisposable
 {
-    private readonly RuntimePlatform _platform = Application.Platform;
-
     public AnalyticsRig(Uri remoteConfig, RuntimePlatform platform = RuntimePlatform.Android, string? eventFile = null)
     {
         Log.ConsoleEnabled = false;
-        Application.Platform = platform;
         DataFolder = Directory.CreateTempSubdirectory("quilby-analytics").FullName;
         Backend = new HeadlessBackend();
         Engine = new Engine(Backend);
+        Application.Platform = platform;
         Loom.Instance.Init();
         Settings = new SettingsStore(DataFolder);
         Engine.Settings = Settings;
@@ -70,7 +68,6 @@ internal sealed class AnalyticsRig : IDisposable
     {
         Engine.Dispose();
         Vandril.Quilby.Services.Analytics.FirebaseServices.Uninstall();
-        Application.Platform = _platform;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -23,10 +23,10 @@ internal sealed class HomeAppRig : IDisposable
         Demo = demo;
         demo.Service.Faults.ClearAll();
         Directory.CreateDirectory(_data);
-        Application.PersistentDataPath = _data;
         AppSettings.Use(demo.Settings);
         Backend = new HeadlessBackend(540, 960);
         Engine = new Engine(Backend);
+        Application.PersistentDataPath = _data;
         var events = new GameObject(Engine, "EventSystem");
         events.AddComponent<EventSystem>();
         GameObject.DontDestroyOnLoad(events);
