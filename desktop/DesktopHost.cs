@@ -52,38 +52,34 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         if (options.LinkProblem(settings.LinkDomain) is { } linkProblem)
             return UsageError($"{linkProblem} {DesktopCommandLine.HelpHint}");
 
+        // The log file opens before the engine: its folder is named here, the engine is told it once made.
+        var dataPath = options.DataDirectory ?? Application.DefaultDataPath();
         FileLogSink? logFile;
-        var dataFolder = options.DataDirectory ?? Application.PersistentDataPath;
         try
         {
-            Application.PersistentDataPath = dataFolder;
-            Directory.CreateDirectory(Application.PersistentDataPath);
-            logFile = OpenLogFile(Path.Combine(Application.PersistentDataPath, "quilbyland.log"));
+            dataPath = Path.GetFullPath(dataPath);
+            Directory.CreateDirectory(dataPath);
+            logFile = OpenLogFile(Path.Combine(dataPath, "quilbyland.log"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Fail(ExitCodes.StartFailed, $"Cannot use the data folder \"{dataFolder}\": {e.Message}");
+            return Fail(ExitCodes.StartFailed, $"Cannot use the data folder \"{options.DataDirectory ?? dataPath}\": {e.Message}");
         }
 
         Log.AddSink(logFile);
-        Application.QuitRequested += OnQuitRequested;
-        Application.OpenUrlRequested += BrowserLauncher.Open;
         try
         {
-            if (options.ResetFirstRun) ResetFirstRun();
-            Log.Info($"{Application.ProductName} {Application.Version} starting; data in \"{Application.PersistentDataPath}\".");
+            if (options.ResetFirstRun) ResetFirstRun(dataPath);
             if (options.DeepLink != null) Log.Info("Opened with a deep link; links are handled once the app's screens are in.");
             // Given a data folder, the run keeps everything there, the demo's generated content too.
-            var demoCache = options.DataDirectory == null ? DemoOptions.DefaultCacheDirectory() : Path.Combine(Application.PersistentDataPath, DemoCacheFolder);
+            var demoCache = options.DataDirectory == null ? DemoOptions.DefaultCacheDirectory() : Path.Combine(dataPath, DemoCacheFolder);
             FeedConnection feed;
             try { feed = FeedConnection.Open(settings, demoCache); }
             catch (IOException e) { return Fail(ExitCodes.StartFailed, $"The demo feed service did not start: {e.Message}"); }
-            using (feed) return RunEngine(steps);
+            using (feed) return RunEngine(steps, dataPath);
         }
         finally
         {
-            Application.QuitRequested -= OnQuitRequested;
-            Application.OpenUrlRequested -= BrowserLauncher.Open;
             Log.Info("Quilbyland stopped.");
             Log.RemoveSink(logFile);
             logFile.Dispose();
@@ -93,14 +89,14 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
     private void OnQuitRequested() => _quit = true;
 
     // Before anything opens the settings store, so that the app reads the file without the keys.
-    private static void ResetFirstRun()
+    private static void ResetFirstRun(string dataPath)
     {
-        var settings = new SettingsStore(Application.PersistentDataPath);
+        var settings = new SettingsStore(dataPath);
         if (Vandril.Quilby.Shell.Onboarding.FirstRunReset.Clear(settings)) Log.Info("First run reset: onboarding will show again.");
         else Log.Error("First run reset: the settings could not be saved.");
     }
 
-    private int RunEngine(IReadOnlyList<ScriptStep>? steps)
+    private int RunEngine(IReadOnlyList<ScriptStep>? steps, string dataPath)
     {
         var (width, height) = options.Tablet
             ? (RaylibBackend.TabletWidth, RaylibBackend.TabletHeight)
@@ -116,6 +112,11 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         }
 
         using var engine = new Engine.Engine(backend);
+        // What the app reads of its program lives in the engine: told here, gone with the engine.
+        Application.PersistentDataPath = dataPath;
+        Application.QuitRequested += OnQuitRequested;
+        Application.OpenUrlRequested += BrowserLauncher.Open;
+        Log.Info($"{Application.ProductName} {Application.Version} starting; data in \"{Application.PersistentDataPath}\".");
         if (backend is RaylibBackend) engine.Audio = OpenAudio();
         DrawingCheckScene.Register(engine.Scenes);
         ToolkitGallery.Register(engine);

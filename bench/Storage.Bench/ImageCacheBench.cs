@@ -20,8 +20,8 @@ public static class ImageCacheBench
 
     public static void Run(string work)
     {
-        Application.PersistentDataPath = Path.Combine(work, "data");
         using var engine = new Quilbyland.Engine.Engine(new HeadlessBackend(540, 960));
+        Application.PersistentDataPath = Path.Combine(work, "data");
         var cache = Downloader.Instance;
         var names = WriteCovers();
 
@@ -78,9 +78,9 @@ public static class ImageCacheBench
     /// </summary>
     public static void RunInWindow(string work)
     {
-        Application.PersistentDataPath = Path.Combine(work, "data-window");
         using var backend = new RaylibBackend(540, 960, "Image cache benchmark") { TargetFrameRate = 0 };
         using var engine = new Quilbyland.Engine.Engine(backend);
+        Application.PersistentDataPath = Path.Combine(work, "data-window");
         RawImage? view = null;
         engine.Scenes.Register("Covers", _ =>
         {

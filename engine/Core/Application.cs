@@ -1,38 +1,45 @@
 namespace Quilbyland.Engine;
 
-public enum RuntimePlatform { Android, IPhonePlayer, LinuxPlayer, WindowsPlayer, OSXPlayer }
-
 /// <summary>
-/// Facts about the running program that the host sets once at start-up: where persistent data lives,
-/// the version, and which platform the app is told it runs on.
+/// Facts about the running program that the host sets at start-up: where persistent data lives, the
+/// version, and which platform the app is told it runs on. Each engine has its own (<see cref="ApplicationState"/>
+/// in its context), so a test's data folder or quit listener never reaches another engine.
 /// </summary>
 public static class Application
 {
-    private static string? _persistentDataPath;
+    private static ApplicationState State => Engine.Current.Context.Get<ApplicationState>();
 
-    /// <summary>The persistent data folder; defaults to the user's data folder joined with "Quilbyland".</summary>
+    /// <summary>The persistent data folder; the user's data folder joined with "Quilbyland" (<see cref="DefaultDataPath"/>) unless set.</summary>
     public static string PersistentDataPath
     {
-        get => _persistentDataPath ??= DefaultDataPath();
-        set => _persistentDataPath = Path.GetFullPath(value);
+        get => State.PersistentDataPath;
+        set => State.PersistentDataPath = value;
     }
 
-    public static string Version { get; set; } = "1.0.0";
+    public static string Version { get => State.Version; set => State.Version = value; }
 
-    public static string ProductName { get; set; } = "Quilbyland";
+    public static string ProductName { get => State.ProductName; set => State.ProductName = value; }
 
     /// <summary>The platform the app sees; the desktop host presents an Android phone.</summary>
-    public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+    public static RuntimePlatform Platform { get => State.Platform; set => State.Platform = value; }
 
     public static bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 
-    /// <summary>Set by the host when the user or the app asks to quit.</summary>
-    public static event Action? QuitRequested;
+    /// <summary>Raised when the user or the app asks to quit; the host listens.</summary>
+    public static event Action? QuitRequested
+    {
+        add => State.QuitRequested += value;
+        remove => State.QuitRequested -= value;
+    }
 
-    public static void Quit() => QuitRequested?.Invoke();
+    public static void Quit() => State.RaiseQuit();
 
     /// <summary>The host opens these addresses in the system's browser; nothing listens in tests unless they do.</summary>
-    public static event Action<Uri>? OpenUrlRequested;
+    public static event Action<Uri>? OpenUrlRequested
+    {
+        add => State.OpenUrlRequested += value;
+        remove => State.OpenUrlRequested -= value;
+    }
 
     /// <summary>
     /// Asks the host to open a web page in the system's browser. Only absolute http and https addresses are
@@ -45,11 +52,12 @@ public static class Application
             Log.Warning($"[Application] Not a web address, not opened: \"{url}\"");
             return false;
         }
-        OpenUrlRequested?.Invoke(uri);
+        State.RaiseOpenUrl(uri);
         return true;
     }
 
-    private static string DefaultDataPath()
+    /// <summary>The user's own data folder for the app: $XDG_DATA_HOME (or the platform's local application data) joined with "Quilbyland".</summary>
+    public static string DefaultDataPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);

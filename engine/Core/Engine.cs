@@ -76,13 +76,38 @@ public sealed class Engine : IDisposable
     /// <summary>Where clips are heard: silent until the host installs a real device.</summary>
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
 
+    private readonly object _settingsGate = new();
     private SettingsStore? _settings;
+    private string? _settingsOpenedIn;
 
-    /// <summary>The persistent settings store of the app, opened in the data folder on first use.</summary>
+    /// <summary>
+    /// The persistent settings store of the app: opened in this engine's data folder (<see cref="Application.PersistentDataPath"/>)
+    /// on first use, and there anew once that folder changes (tests, --data-dir), unless the host handed one over.
+    /// </summary>
     public SettingsStore Settings
     {
-        get => _settings ??= new SettingsStore(Application.PersistentDataPath);
-        set => _settings = value;
+        get
+        {
+            lock (_settingsGate)
+            {
+                var folder = Context.Get<ApplicationState>().PersistentDataPath;
+                if (_settings == null || (_settingsOpenedIn != null && _settingsOpenedIn != folder))
+                {
+                    _settings = new SettingsStore(folder);
+                    _settingsOpenedIn = folder;
+                }
+                return _settings;
+            }
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            lock (_settingsGate)
+            {
+                _settings = value;
+                _settingsOpenedIn = null;
+            }
+        }
     }
 
     /// <summary>The UI event system registers itself here to turn input into pointer events.</summary>
@@ -159,17 +184,38 @@ public sealed class Engine : IDisposable
         CompactLive();
     }
 
-    /// <summary>Runs frames of <paramref name="dt"/> seconds on a headless backend until <paramref name="seconds"/> have passed.</summary>
+    /// <summary>
+    /// Runs frames of <paramref name="dt"/> seconds on a headless backend until <paramref name="seconds"/> have passed.
+    /// Stepped time never outruns real work: before each frame, while <see cref="Work"/> has something in flight,
+    /// it waits for a piece of it to end, up to <paramref name="dt"/> of real time; with nothing in flight it
+    /// steps as fast as it can.
+    /// </summary>
     public void Step(float seconds, float dt = 1f / 60f)
     {
-        if (Backend is not HeadlessBackend headless) throw new InvalidOperationException("Stepping needs the headless backend.");
+        var headless = SteppedBackend();
         var frames = Math.Max(1, (int)Math.Round(seconds / dt));
+        var realFrame = TimeSpan.FromSeconds(dt);
         for (var i = 0; i < frames; i++)
         {
+            if (Work.Count > 0) Work.WaitForProgress(realFrame);
             headless.Advance(dt);
             RunFrame();
         }
     }
+
+    /// <summary>
+    /// Jumps the headless clock <paramref name="seconds"/> ahead at once, without waiting for work in flight,
+    /// firing every timer due on the way (time-outs, delays), then runs one frame. For tests of what happens
+    /// when time runs out, such as a time-out against a server that never answers.
+    /// </summary>
+    public void AdvanceClock(double seconds)
+    {
+        SteppedBackend().Advance(seconds);
+        RunFrame();
+    }
+
+    private HeadlessBackend SteppedBackend() =>
+        Backend as HeadlessBackend ?? throw new InvalidOperationException("Stepping needs the headless backend.");
 
     /// <summary>Runs exactly <paramref name="count"/> frames of <paramref name="dt"/> seconds on a headless backend.</summary>
     public void StepFrames(int count, float dt = 1f / 60f) => Step(count * dt, dt);
@@ -224,7 +270,8 @@ public sealed class Engine : IDisposable
         if (_deferAwake > 0 || _pendingAwake.Count == 0) return;
         var batch = _pendingAwake.ToArray();
         _pendingAwake.Clear();
-        // Unity-like order: every Awake of the batch, then every OnEnable.
+        // Every Awake of the batch runs before any OnEnable, so a component enabling itself finds its
+        // siblings already awake.
         foreach (var c in batch)
             if (!c.Destroyed && c.GameObject.ActiveInHierarchy && !c.Awoken) CallAwake(c);
         foreach (var c in batch) RefreshComponent(c);

@@ -197,5 +197,3 @@ public sealed class RectTransform
         return current;
     }
 }
-
-public enum Axis { Horizontal, Vertical }

@@ -12,7 +12,8 @@ public sealed class SteppedClock : TimeProvider
 
     private readonly object _gate = new();
     private readonly List<SteppedTimer> _timers = [];
-    // Kept in seconds as a double, as frame steps are given, so that sixty steps of 1/60 s make exactly one second.
+    // Kept in seconds as a double, as frame steps are given: sixty steps of 1/60 s come within a rounding error
+    // far below a tick of one second, and read as exactly one second through the tick-based readings.
     private double _seconds;
 
     /// <summary>Seconds since the clock was made.</summary>

@@ -41,9 +41,3 @@ public sealed class Input
     /// <summary>Marks a key press as handled so later readers in the same frame do not act on it too.</summary>
     public bool ConsumeKeyDown(Key key) => _pressed.Remove(key);
 }
-
-/// <summary>Turns this frame's input into pointer events (the UI event system implements it).</summary>
-public interface IPointerInputModule
-{
-    void Process(Input input);
-}

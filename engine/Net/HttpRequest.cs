@@ -50,6 +50,9 @@ public sealed class HttpRequest : IFrameWait, IDisposable
     // The clock of the engine that made the request; real time where no engine runs (tools, benchmarks).
     private readonly TimeProvider _clock = Engine.CurrentOrNull?.Clock ?? TimeProvider.System;
 
+    // The engine's count of work in flight, which the request is part of from Send until it ends, however it ends.
+    private readonly WorkInFlight? _work = Engine.CurrentOrNull?.Work;
+
     private HttpRequest(string url) => Url = url;
 
     /// <summary>A GET request for an http, https or file address; nothing happens until <see cref="Send"/>.</summary>
@@ -126,6 +129,7 @@ public sealed class HttpRequest : IFrameWait, IDisposable
     public HttpRequest Send()
     {
         CancellationToken token;
+        IDisposable? inFlight;
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
@@ -134,8 +138,9 @@ public sealed class HttpRequest : IFrameWait, IDisposable
             // The time-out runs on the engine's clock, so a stepped test clock drives it too.
             _cancel = _timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(_timeout), _clock) : new CancellationTokenSource();
             token = _cancel.Token;
+            inFlight = _work?.Begin();
         }
-        _ = Task.Run(() => RunAsync(token));
+        _ = Task.Run(() => RunAsync(token, inFlight));
         return this;
     }
 
@@ -280,7 +285,13 @@ public sealed class HttpRequest : IFrameWait, IDisposable
     /// <summary>A failure of the sink (disk, decoding), told apart from failures of the transfer.</summary>
     private sealed class SinkFailure(Exception inner) : Exception(inner.Message, inner);
 
-    private async Task RunAsync(CancellationToken token)
+    private async Task RunAsync(CancellationToken token, IDisposable? inFlight)
+    {
+        try { await RunToEndAsync(token).ConfigureAwait(false); }
+        finally { inFlight?.Dispose(); } // after the request shows done, so that whoever waited on it sees it done
+    }
+
+    private async Task RunToEndAsync(CancellationToken token)
     {
         Outcome outcome;
         try

@@ -1,9 +1,13 @@
 namespace Quilbyland.Engine;
 
-/// <summary>A TrueType font by file, or the backend's built-in font when <see cref="Path"/> is null.</summary>
+/// <summary>
+/// A TrueType font by file, or the backend's built-in font when <see cref="Path"/> is null. A font is only a
+/// name for a file: each backend loads and keeps its own glyphs for it, so one font serves every engine.
+/// </summary>
 public sealed class Font
 {
-    private static Font? _default;
+    // Found once per process: the fonts installed on the machine do not change while it runs.
+    private static readonly Lazy<Font> DefaultFont = new(FontLocator.FindDefault);
 
     public Font(string? path, string name)
     {
@@ -15,13 +19,6 @@ public sealed class Font
     public string Name { get; }
     public bool IsBuiltIn => Path == null;
 
-    /// <summary>Backend data (a loaded font atlas); owned by the backend.</summary>
-    public object? BackendData { get; set; }
-
     /// <summary>The UI font: the first friendly system TTF found, else the built-in font.</summary>
-    public static Font Default
-    {
-        get => _default ??= FontLocator.FindDefault();
-        set => _default = value;
-    }
+    public static Font Default => DefaultFont.Value;
 }

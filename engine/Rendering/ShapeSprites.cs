@@ -3,20 +3,24 @@ namespace Quilbyland.Engine;
 /// <summary>
 /// Small procedural sprites the toolkit's layouts use everywhere: a white rounded rectangle with a
 /// nine-slice border (tinted and stretched by sliced images) and a white disc. Edges are anti-aliased
-/// by coverage, so they stay soft when scaled. Made once per radius and shared.
+/// by coverage, so they stay soft when scaled. Made once per radius and engine (their textures belong
+/// to the engine they were made under) and shared by everything of that engine.
 /// </summary>
 public static class ShapeSprites
 {
-    private static readonly Dictionary<int, Sprite> RoundedCache = [];
-    private static readonly object Gate = new();
+    private sealed class Cache
+    {
+        public readonly Dictionary<int, Sprite> Rounded = [];
+    }
 
     /// <summary>A rounded rectangle whose corners have the given radius in texture pixels.</summary>
     public static Sprite RoundedRect(int radius)
     {
         radius = Math.Clamp(radius, 1, 256);
-        lock (Gate)
+        var cache = Engine.Current.Context.Get<Cache>();
+        lock (cache)
         {
-            if (RoundedCache.TryGetValue(radius, out var cached) && !cached.Texture.IsDisposed) return cached;
+            if (cache.Rounded.TryGetValue(radius, out var cached) && !cached.Texture.IsDisposed) return cached;
             var size = radius * 2 + 2;
             var texture = new Texture2D(size, size) { Name = $"rounded-{radius}" };
             var pixels = texture.Pixels!;
@@ -35,7 +39,7 @@ public static class ShapeSprites
                     pixels[i + 3] = (byte)(coverage * 255);
                 }
             var sprite = new Sprite(texture, border: new Border(radius, radius, radius, radius)) { Name = texture.Name };
-            RoundedCache[radius] = sprite;
+            cache.Rounded[radius] = sprite;
             return sprite;
         }
     }

@@ -23,8 +23,3 @@ public sealed class Sprite
 
     public static Sprite Create(Texture2D texture) => new(texture) { Name = texture.Name };
 }
-
-public readonly record struct Border(float Left, float Bottom, float Right, float Top)
-{
-    public bool IsZero => Left == 0 && Bottom == 0 && Right == 0 && Top == 0;
-}

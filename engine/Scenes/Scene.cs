@@ -31,11 +31,3 @@ public sealed class Scene
 
     public override string ToString() => $"Scene({Name})";
 }
-
-public enum LoadSceneMode
-{
-    /// <summary>Replaces every loaded scene but the objects kept across loads.</summary>
-    Single,
-    /// <summary>Adds the scene on top of those loaded.</summary>
-    Additive,
-}

@@ -111,6 +111,7 @@ public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoServic
     {
         using var app = new AppHost(demo);
         InternetReachability.Source = () => false;
+        demo.Service.Faults.Set("/*", new DemoFault { Status = 503 }); // with no network the feed does not answer either
         var home = app.StartHome();
         app.Step(0.2f);
 

@@ -36,6 +36,7 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
         _t.Engine.Tasks.Start(Routine());
         _t.Until(() => resumed, $"{request.Url} to finish", 30);
         Assert.True(request.IsDone);
+        _t.Until(() => _t.Engine.Work.Count == 0, $"{request.Url} is still counted as work in flight");
         return request;
     }
 
@@ -81,22 +82,47 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
     }
 
     [Theory]
-    [InlineData("/stall", 0)]                                   // no answer at all
-    [InlineData("/bytes/100000?chunk=10000&stallAfter=20000", 200)] // an answer whose body stops coming
-    public void A_request_that_runs_out_of_time_is_a_connection_error(string path, int expectedCode)
+    [InlineData("/stall", 0, 0)]                                            // no answer at all
+    [InlineData("/bytes/100000?chunk=10000&stallAfter=20000", 200, 20000)] // an answer whose body stops coming
+    public void A_request_that_runs_out_of_time_is_a_connection_error_in_stepped_time(string path, int expectedCode, int bytesBeforeStall)
     {
+        const int timeout = 5;
         var file = Path.Combine(_folder, "slow.bin");
         var request = HttpRequest.Get(_server.Url(path)).DownloadToFile(file);
-        request.Timeout = 1;
-        var clock = Stopwatch.StartNew();
+        request.Timeout = timeout;
+        var clock = _t.Backend.SteppedClock;
+        var wall = Stopwatch.StartNew();
 
-        Run(request);
+        IEnumerator Worker()
+        {
+            yield return request.Send();
+        }
+        var task = _t.Engine.Tasks.Start(Worker());
+        _t.Until(() => request.DownloadedBytes >= bytesBeforeStall, "the part before the stall did not come");
+        var sent = clock.Seconds;
+        Assert.Equal(1, _t.Engine.Work.Count); // the request is work in flight until it ends
+        // The server has gone quiet: jump the clock to the time-out instead of waiting it out in real time.
+        _t.Engine.AdvanceClock(timeout);
+        _t.Until(() => !task.IsRunning && _t.Engine.Work.Count == 0, "the request did not end at its time-out");
 
         Assert.Equal(HttpResult.ConnectionError, request.Result);
         Assert.Equal("Request timeout", request.Error);
         Assert.Equal(expectedCode, request.ResponseCode);
-        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(0.9), $"timed out after {clock.Elapsed}");
+        Assert.True(clock.Seconds - sent >= timeout, $"timed out after {clock.Seconds - sent} s of stepped time");
+        Assert.True(wall.Elapsed < TimeSpan.FromSeconds(timeout), $"the time-out took {wall.Elapsed} of real time");
         Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void A_request_disposed_while_it_runs_ends_aborted_and_leaves_the_work_in_flight()
+    {
+        var request = HttpRequest.Get(_server.Url("/stall")).Send();
+        Assert.Equal(1, _t.Engine.Work.Count);
+
+        request.Dispose();
+
+        _t.Until(() => _t.Engine.Work.Count == 0, "a disposed request is still counted as work in flight");
+        Assert.Equal((HttpResult.ConnectionError, "Request aborted"), (request.Result, request.Error));
     }
 
     [Fact]
@@ -163,6 +189,7 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
 
         Assert.Equal(HttpResult.ConnectionError, request.Result);
         Assert.Equal("Request aborted", request.Error);
+        _t.Until(() => _t.Engine.Work.Count == 0, "an aborted request is still counted as work in flight");
         Assert.Equal(200, request.ResponseCode);
         if (append) Assert.Equal(TestHttpServer.Body(200000)[..50000], File.ReadAllBytes(path));
         else Assert.False(File.Exists(path));

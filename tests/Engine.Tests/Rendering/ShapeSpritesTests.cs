@@ -7,6 +7,7 @@ public sealed class ShapeSpritesTests
     [Fact]
     public void A_rounded_rectangle_is_clear_at_its_corners_solid_inside_and_soft_on_the_arc()
     {
+        using var engine = new TestHost();
         var sprite = ShapeSprites.RoundedRect(16);
         var t = sprite.Texture;
         byte Alpha(int x, int y) => t.Pixels![(y * t.Width + x) * 4 + 3];

@@ -89,20 +89,15 @@ public sealed class TextWidgetTests
     [Fact]
     public void The_version_label_shows_v_and_the_version()
     {
-        var before = Application.Version;
+        using var t = new TestHost();
         Application.Version = "2.4.1";
-        try
+        Text? label = null;
+        t.LoadCanvasScene("Version", root =>
         {
-            using var t = new TestHost();
-            Text? label = null;
-            t.LoadCanvasScene("Version", root =>
-            {
-                var go = new GameObject("Version", root);
-                label = go.AddComponent<Text>();
-                go.AddComponent<AppVersionTextComponent>();
-            });
-            Assert.Equal("v2.4.1", label!.Value);
-        }
-        finally { Application.Version = before; }
+            var go = new GameObject("Version", root);
+            label = go.AddComponent<Text>();
+            go.AddComponent<AppVersionTextComponent>();
+        });
+        Assert.Equal("v2.4.1", label!.Value);
     }
 }

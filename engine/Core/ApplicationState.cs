@@ -1,0 +1,28 @@
+namespace Quilbyland.Engine;
+
+/// <summary>What <see cref="Application"/> holds for one engine; an entry of the engine's context.</summary>
+internal sealed class ApplicationState
+{
+    private string? _persistentDataPath;
+
+    // Two first reads at once both find the same default, so the lazy fill needs no lock.
+    public string PersistentDataPath
+    {
+        get => _persistentDataPath ??= Application.DefaultDataPath();
+        set => _persistentDataPath = Path.GetFullPath(value);
+    }
+
+    public string Version { get; set; } = "1.0.0";
+
+    public string ProductName { get; set; } = "Quilbyland";
+
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+
+    public event Action? QuitRequested;
+
+    public event Action<Uri>? OpenUrlRequested;
+
+    public void RaiseQuit() => QuitRequested?.Invoke();
+
+    public void RaiseOpenUrl(Uri uri) => OpenUrlRequested?.Invoke(uri);
+}

@@ -1,0 +1,6 @@
+namespace Quilbyland.Engine;
+
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}

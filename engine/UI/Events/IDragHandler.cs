@@ -1,0 +1,7 @@
+namespace Quilbyland.Engine;
+
+/// <summary>
+/// Receives a pointer event when a drag moves. The event system sends each event to the nearest object,
+/// from the one hit up through its parents, that has a component handling it.
+/// </summary>
+public interface IDragHandler { void OnDrag(PointerEventData e); }
