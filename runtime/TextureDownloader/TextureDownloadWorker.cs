@@ -15,12 +15,18 @@ public sealed class TextureDownloadWorker(TextureDownload download, int timeout,
 
     internal FrameTask? Task { get; set; }
 
+    // The request counts as the engine's work in flight while it runs, so a stepped clock does not run its
+    // time-out down before the answer had the real time to come.
+    private IDisposable? _inFlight;
+
     /// <summary>The worker's frame task.</summary>
     public IEnumerator Run()
     {
         request = HttpRequest.Get(download.fileURL).DownloadToTexture(readable: true, TextureFormat.RGBA32, ImageCodec.DefaultMaxSide);
         request.Timeout = Math.Max(0, timeout);
+        _inFlight = Engine.Current.Work.Begin();
         yield return request.Send();
+        EndInFlight();
         var texture = request.Result == HttpResult.Success ? request.Texture : null;
         if (texture != null)
         {
@@ -41,5 +47,12 @@ public sealed class TextureDownloadWorker(TextureDownload download, int timeout,
         Task?.Stop();
         request?.Abort();
         request?.Dispose();
+        EndInFlight();
+    }
+
+    private void EndInFlight()
+    {
+        _inFlight?.Dispose();
+        _inFlight = null;
     }
 }
