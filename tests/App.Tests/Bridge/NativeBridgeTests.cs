@@ -1,9 +1,10 @@
 using Quilbyland.Engine;
 using Quilbyland.Platform.NativePlugins;
 using Vandril.Corvex.ThreadManagement;
+using Vandril.Corvex.Tests;
 using Vandril.Quilby.Services.Bridge;
 
-namespace Vandril.Corvex.Tests.Bridge;
+namespace Vandril.Quilby.Tests.Bridge;
 
 public sealed class NativeBridgeTests : IDisposable
 {
