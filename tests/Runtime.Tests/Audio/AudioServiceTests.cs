@@ -7,13 +7,10 @@ namespace Vandril.Corvex.Tests.Audio;
 public sealed class AudioServiceTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("qby-audio-").FullName;
-    private readonly TestEngine _test;
+    private readonly TestEngine _test = new();
 
-    public AudioServiceTests()
-    {
-        Application.PersistentDataPath = _dataDir;
-        _test = new TestEngine();
-    }
+    // The switches live in this engine's settings store, kept in the test's own folder.
+    public AudioServiceTests() => _test.Engine.Settings = new SettingsStore(_dataDir);
 
     public void Dispose()
     {

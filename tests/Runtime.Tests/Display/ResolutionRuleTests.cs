@@ -3,6 +3,7 @@ using Vandril.Corvex.ResolutionManagement;
 
 namespace Vandril.Corvex.Tests.Display;
 
+[Collection(ApplicationFacts.Name)]
 public sealed class ResolutionRuleTests : IDisposable
 {
     private readonly RuntimePlatform _platform = Application.Platform;

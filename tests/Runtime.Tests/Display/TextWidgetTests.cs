@@ -88,20 +88,16 @@ public sealed class TextWidgetTests
     [Fact]
     public void The_version_label_shows_v_and_the_version()
     {
-        var before = Application.Version;
-        Application.Version = "2.4.1";
-        try
+        // The version is the program's, set once by the host: read, not changed, so parallel tests agree on it.
+        using var t = new TestEngine();
+        Text? label = null;
+        t.LoadCanvasScene("Version", root =>
         {
-            using var t = new TestEngine();
-            Text? label = null;
-            t.LoadCanvasScene("Version", root =>
-            {
-                var go = new GameObject("Version", root);
-                label = go.AddComponent<Text>();
-                go.AddComponent<AppVersionTextComponent>();
-            });
-            Assert.Equal("v2.4.1", label!.Value);
-        }
-        finally { Application.Version = before; }
+            var go = new GameObject("Version", root);
+            label = go.AddComponent<Text>();
+            go.AddComponent<AppVersionTextComponent>();
+        });
+        Assert.False(string.IsNullOrEmpty(Application.Version));
+        Assert.Equal("v" + Application.Version, label!.Value);
     }
 }

@@ -2,6 +2,7 @@ using Vandril.Corvex.FileManagement;
 
 namespace Vandril.Corvex.Tests.FileManagement;
 
+[Collection(ApplicationFacts.Name)]
 public sealed class FileToolsTests : IDisposable
 {
     private readonly TempDataFolder _data = new();

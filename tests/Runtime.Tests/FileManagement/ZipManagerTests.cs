@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
 
@@ -9,7 +8,8 @@ public sealed class ZipManagerTests : IDisposable
 {
     private const string PASSWORD = "Qb7!pacote#9";
     private readonly TestEngine _t = new();
-    private readonly TempDataFolder _data = new();
+    // The unpacker is given its paths: the test needs room for files, not the app's data folder.
+    private readonly TempDataFolder _data = new(asDataFolder: false);
     private readonly LogCapture _log = Log.Capture();
     private readonly string _source;
     private readonly string _downloads;
@@ -46,21 +46,14 @@ public sealed class ZipManagerTests : IDisposable
     private Outcome UnzipAndWait(string archive, string output, string? password, bool overwrite = false, CancellationToken cancel = default, UnzipLimits? limits = null)
     {
         var outcomes = new List<Outcome>();
+        var ended = _t.Engine.Work.Ended;
         ZipManager.UnzipFile(archive, output, r => outcomes.Add(new Outcome(r, _t.Engine.IsMainThread)), password, overwrite, cancel, limits);
-        PumpUntil(() => outcomes.Count > 0);
+        _t.RunUntil(() => outcomes.Count > 0, "the unpack's report");
+        _t.RunUntilIdle();
+        // The unpack was the engine's work in flight, so a stepped host waited for it.
+        Assert.Equal(ended + 1, _t.Engine.Work.Ended);
         _t.Frame();
         return Assert.Single(outcomes);
-    }
-
-    private void PumpUntil(Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the unpack never reported");
-            _t.Frame();
-            Thread.Sleep(1);
-        }
     }
 
     private void AssertNoStagingLeft() =>
@@ -146,7 +139,7 @@ public sealed class ZipManagerTests : IDisposable
 
         ZipManager.UnzipFile(good, Path.Combine(_downloads, "good"), r => results.Add("good", r), PASSWORD, false);
         ZipManager.UnzipFile(good, Path.Combine(_downloads, "bad"), r => results.Add("bad", r), "wrong", false);
-        PumpUntil(() => results.Count == 2);
+        _t.RunUntil(() => results.Count == 2, "both unpacks' reports");
 
         Assert.True(results["good"]);
         Assert.False(results["bad"]);

@@ -2,14 +2,15 @@ using Quilbyland.Engine;
 
 namespace Vandril.Corvex.Tests;
 
-/// <summary>A fresh persistent data folder for one test, removed afterwards.</summary>
+/// <summary>A fresh folder for one test, removed afterwards.</summary>
 public sealed class TempDataFolder : IDisposable
 {
-    public TempDataFolder()
+    /// <summary>Made the persistent data folder unless <paramref name="asDataFolder"/> is false (a test that only needs room for files).</summary>
+    public TempDataFolder(bool asDataFolder = true)
     {
         Root = Path.Combine(Path.GetTempPath(), "quilby-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        Application.PersistentDataPath = Root;
+        if (asDataFolder) Application.PersistentDataPath = Root;
     }
 
     public string Root { get; }

@@ -1,4 +1,5 @@
-using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
 using Downloader = Vandril.Corvex.TextureDownloader.TextureDownloader;
@@ -6,10 +7,11 @@ using Downloader = Vandril.Corvex.TextureDownloader.TextureDownloader;
 namespace Vandril.Corvex.Tests.TextureDownloader;
 
 /// <summary>The image cache's memory and disk tiers, and its requests over file addresses.</summary>
+[Collection(ApplicationFacts.Name)]
 public sealed class TextureDownloaderTests : IDisposable
 {
-    private readonly TempDataFolder _data = new();
     private readonly TestEngine _t = new();
+    private readonly TempDataFolder _data = new();
     private readonly LogCapture _log = Log.Capture();
     private readonly Downloader _cache;
     private readonly List<(string Event, string Name, Texture2D? Texture)> _events = [];
@@ -50,16 +52,7 @@ public sealed class TextureDownloaderTests : IDisposable
 
     private static string FileUrl(string path) => "file://" + path;
 
-    private void PumpUntil(Func<bool> done, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for the image cache");
-            _t.Frame();
-            Thread.Sleep(1);
-        }
-    }
+    private void RunUntilAnswered() => _t.RunUntil(() => _events.Count > 0, "the image cache's answer");
 
     [Theory]
     [InlineData(1024, 64)]
@@ -99,15 +92,16 @@ public sealed class TextureDownloaderTests : IDisposable
         _cache.LoadTexture(url, "webtoon.cover.w-1.png");
         _cache.LoadTexture(url, "webtoon.cover.w-1.png");
         Assert.Equal(1, _cache.QueuedCount + _cache.RunningCount);
-        PumpUntil(() => _events.Count > 0);
+        RunUntilAnswered();
 
         var (kind, _, texture) = Assert.Single(_events);
         Assert.Equal("downloaded", kind);
         Assert.Equal(["webtoon.cover.w-1.png"], second);
         Assert.Equal(picture.Pixels, texture!.Pixels);
 
+        // The write to disk is work in flight until the file is in place.
+        _t.RunUntilIdle();
         var onDisk = Path.Combine(Downloads, "webtoon.cover.w-1.png");
-        PumpUntil(() => File.Exists(onDisk));
         using var decoded = ImageCodec.Decode(File.ReadAllBytes(onDisk));
         Assert.Equal((picture.Width, picture.Height), (decoded.Width, decoded.Height));
         Assert.Equal(picture.Pixels, decoded.Pixels);
@@ -145,7 +139,7 @@ public sealed class TextureDownloaderTests : IDisposable
         _cache.LoadTexture(url, "brand.7.bg.png");
         Assert.Empty(_events);
         Assert.False(File.Exists(broken));
-        PumpUntil(() => _events.Count > 0);
+        RunUntilAnswered();
 
         Assert.Equal("downloaded", Assert.Single(_events).Event);
         Assert.True(_log.Contains("does not decode", LogLevel.Warning));
@@ -158,7 +152,7 @@ public sealed class TextureDownloaderTests : IDisposable
         var url = FileUrl(WritePng(_remote, "huge.png", Picture(4, width: 8193, height: 1)));
 
         _cache.LoadTexture(url, "huge.png");
-        PumpUntil(() => _events.Count > 0);
+        RunUntilAnswered();
 
         Assert.Equal([("failed", "huge.png")], _events.Select(e => (e.Event, e.Name)));
         Assert.True(_log.Contains("larger than the limit of 8192", LogLevel.Warning));
@@ -169,7 +163,7 @@ public sealed class TextureDownloaderTests : IDisposable
     {
         var url = FileUrl(Path.Combine(_remote, "missing.png"));
         _cache.LoadTexture(url, "missing.png");
-        PumpUntil(() => _events.Count > 0);
+        RunUntilAnswered();
         _t.Engine.Step(0.5f);
 
         Assert.Equal([("failed", "missing.png")], _events.Select(e => (e.Event, e.Name)));
@@ -180,12 +174,38 @@ public sealed class TextureDownloaderTests : IDisposable
     }
 
     [Fact]
+    public void A_request_that_gets_no_answer_times_out_on_the_engines_clock()
+    {
+        // Connections are taken into the backlog and never answered.
+        var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        try
+        {
+            var url = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/cover.png";
+            _cache.timeoutForEachRequest = 30;
+            _cache.maxRetryAttempts = 0;
+            _cache.LoadTexture(url, "silent.png");
+            _t.RunUntil(() => _cache.RunningCount == 1, "the request to start");
+
+            // Half a minute of the engine's clock passes in a moment; on real time this would take that long.
+            _t.Engine.Step(29.5f, EngineTime.MaximumDeltaTime);
+            Assert.Empty(_events);
+            _t.Engine.Step(1f, EngineTime.MaximumDeltaTime);
+            RunUntilAnswered();
+
+            Assert.Equal([("failed", "silent.png")], _events.Select(e => (e.Event, e.Name)));
+            Assert.True(_log.Contains("silent.png not downloaded", LogLevel.Warning));
+        }
+        finally { silent.Stop(); }
+    }
+
+    [Fact]
     public void A_cache_name_that_is_not_a_plain_file_name_is_kept_in_memory_only()
     {
         var url = FileUrl(WritePng(_remote, "logo.png", Picture(5)));
         _cache.LoadTexture(url, "brand.Quilby/../../escape.png");
-        PumpUntil(() => _events.Count > 0);
-        _t.Engine.Step(0.2f);
+        RunUntilAnswered();
+        _t.RunUntilIdle();
 
         Assert.Equal("downloaded", Assert.Single(_events).Event);
         Assert.Empty(Directory.GetFiles(_data.Root, "escape.png", SearchOption.AllDirectories));
@@ -199,7 +219,7 @@ public sealed class TextureDownloaderTests : IDisposable
         WritePng(Downloads, "kept.png", Picture(7));
         _cache.LoadTexture("http://unused/", "kept.png");
         _cache.LoadTexture(url, "slow.png");
-        PumpUntil(() => _cache.RunningCount == 1);
+        _t.RunUntil(() => _cache.RunningCount == 1, "the request to start");
         _events.Clear();
         var completed = 0;
 
@@ -224,7 +244,7 @@ public sealed class TextureDownloaderTests : IDisposable
         _cache.OnDownloadSuccess += (n, _) => heard.Add(n);
 
         _cache.LoadTexture(url, "p.png");
-        PumpUntil(() => heard.Count > 0);
+        _t.RunUntil(() => heard.Count > 0, "the second listener");
 
         Assert.Equal(["p.png"], heard);
         Assert.Equal(0, _cache.RunningCount);

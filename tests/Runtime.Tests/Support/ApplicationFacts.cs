@@ -1,0 +1,14 @@
+using Quilbyland.Engine;
+
+namespace Vandril.Corvex.Tests;
+
+/// <summary>
+/// The tests that change what <see cref="Application"/> keeps for the whole process: the platform the app
+/// is told it runs on and the persistent data folder. They run one after another; every other test runs
+/// beside them and reads neither. Once the engine keeps these facts per engine, this collection goes.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class ApplicationFacts
+{
+    public const string Name = "Application facts";
+}
