@@ -8,7 +8,8 @@ namespace Vandril.Corvex.Singletons;
 /// service's instance and creation lock in the current engine's context, so every engine has its own and
 /// never sees another's. Both creators name the host object and mark it to survive scene loads, and both
 /// create a new instance when the old one's host was destroyed.
-/// Services that need no host object use <see cref="Lazy{T}"/> (thread-safe by default) instead.
+/// A service that needs no host object keeps its one instance in the engine's context too
+/// (<see cref="EngineContext.GetOrAdd{T}"/>), never in a static of its own.
 /// </summary>
 public static class SingleInstance<T> where T : Component, new()
 {
