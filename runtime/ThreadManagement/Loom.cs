@@ -5,9 +5,9 @@ namespace Vandril.Corvex.ThreadManagement;
 
 /// <summary>
 /// The main-thread dispatcher of one engine. Any thread queues a callback, at once or after a delay on
-/// the engine's frame clock; the host's Update runs what is due, once per frame, on the main thread. Each pending list is
-/// its own lock and no lock is held while a callback runs, so a callback may queue more work: immediate
-/// work queued by a callback runs in the next frame.
+/// the engine's frame clock; the host's Update runs what is due, once per frame, on the main thread.
+/// Each pending list is its own lock and no lock is held while a callback runs, so a callback may queue
+/// more work: immediate work queued by a callback runs in the next frame.
 /// </summary>
 public sealed class Loom : Component
 {

@@ -173,15 +173,21 @@ public sealed class TextureDownloaderTests : IDisposable
         Assert.Equal(1, _cache.QueuedCount);
     }
 
+    /// <summary>A server that takes connections into its backlog and never answers them.</summary>
+    private static TcpListener SilentServer(out string url)
+    {
+        var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        url = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/cover.png";
+        return silent;
+    }
+
     [Fact]
     public void A_request_that_gets_no_answer_times_out_on_the_engines_clock()
     {
-        // Connections are taken into the backlog and never answered.
-        var silent = new TcpListener(IPAddress.Loopback, 0);
-        silent.Start();
+        var silent = SilentServer(out var url);
         try
         {
-            var url = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/cover.png";
             _cache.timeoutForEachRequest = 30;
             _cache.maxRetryAttempts = 0;
             _cache.LoadTexture(url, "silent.png");
@@ -195,6 +201,27 @@ public sealed class TextureDownloaderTests : IDisposable
 
             Assert.Equal([("failed", "silent.png")], _events.Select(e => (e.Event, e.Name)));
             Assert.True(_log.Contains("silent.png not downloaded", LogLevel.Warning));
+        }
+        finally { silent.Stop(); }
+    }
+
+    [Fact]
+    public void Disabling_the_cache_ends_its_requests_so_they_are_no_longer_in_flight_and_can_be_asked_for_again()
+    {
+        var silent = SilentServer(out var url);
+        try
+        {
+            _cache.LoadTexture(url, "silent.png");
+            _t.RunUntil(() => _cache.RunningCount == 1, "the request to start");
+            Assert.Equal(1, _t.Engine.Work.Count);
+
+            _cache.GameObject.SetActive(false);
+            Assert.Equal((0, 0), (_cache.RunningCount, _t.Engine.Work.Count));
+
+            _cache.GameObject.SetActive(true);
+            _cache.LoadTexture(url, "silent.png");
+            Assert.Equal(1, _cache.QueuedCount);
+            Assert.Empty(_events);
         }
         finally { silent.Stop(); }
     }
