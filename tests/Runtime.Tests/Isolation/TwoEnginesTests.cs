@@ -32,8 +32,11 @@ public sealed class TwoEnginesTests : IDisposable
         firstLoom.QueueOnMainThread(_ => _ran.Add("now, first"), null);
         firstLoom.QueueOnMainThread(_ => _ran.Add("later, first"), null, 0.5f);
 
+        Assert.Equal(2, _first.AllRoots().Count(go => go.Name is "@Toolbox(Corvex)" or "@Loom"));
+
         using var log = Log.Capture();
         _ = Second;
+        Assert.DoesNotContain(Second.AllRoots(), go => go.Name is "@Toolbox(Corvex)" or "@Loom");
         Assert.NotSame(firstLoom, Loom.Instance);
         var secondBox = Registry.Instance;
         Assert.NotSame(firstBox, secondBox);
