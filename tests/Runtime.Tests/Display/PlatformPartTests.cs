@@ -14,18 +14,13 @@ public sealed class PlatformPartTests
     [InlineData(PlatformEnum.Android, RuntimePlatform.LinuxPlayer, false)]
     public void A_platform_part_stays_only_on_its_platform(PlatformEnum platform, RuntimePlatform running, bool kept)
     {
-        var before = Application.Platform;
+        using var t = new TestEngine();
         Application.Platform = running;
-        try
+        t.LoadCanvasScene("Platform", root =>
         {
-            using var t = new TestEngine();
-            t.LoadCanvasScene("Platform", root =>
-            {
-                var go = new GameObject("OnlyOn", root);
-                using (t.Engine.DeferAwake()) go.AddComponent<PlatformDependentComponent>().platform = platform;
-            });
-            Assert.Equal(kept, GameObject.Find("OnlyOn") != null);
-        }
-        finally { Application.Platform = before; }
+            var go = new GameObject("OnlyOn", root);
+            using (t.Engine.DeferAwake()) go.AddComponent<PlatformDependentComponent>().platform = platform;
+        });
+        Assert.Equal(kept, GameObject.Find("OnlyOn") != null);
     }
 }

@@ -4,12 +4,8 @@ using Vandril.Corvex.ResolutionManagement;
 namespace Vandril.Corvex.Tests.Display;
 
 [Collection(ApplicationFacts.Name)]
-public sealed class ResolutionRuleTests : IDisposable
+public sealed class ResolutionRuleTests
 {
-    private readonly RuntimePlatform _platform = Application.Platform;
-
-    public void Dispose() => Application.Platform = _platform;
-
     [Theory]
     [InlineData(8, 6000, 1024, 34, false)]
     [InlineData(6, 2560, 768, 30, false)]        // exactly at every minimum
@@ -22,8 +18,8 @@ public sealed class ResolutionRuleTests : IDisposable
     [InlineData(null, 6000, 1024, 34, true)]
     public void Weaker_devices_render_at_the_adjusted_fraction(int? cpus, int? memory, int? graphics, int? api, bool lowered)
     {
-        Application.Platform = RuntimePlatform.Android;
         using var t = new TestEngine(1080, 2400);
+        Application.Platform = RuntimePlatform.Android;
         var manager = AndroidResolutionManager.Instance;
         manager.Machine = new MachineFigures(cpus, memory, graphics, api);
 
@@ -38,8 +34,8 @@ public sealed class ResolutionRuleTests : IDisposable
     [Fact]
     public void Ignoring_the_rules_lowers_a_strong_device_and_the_default_resolution_restores_it()
     {
-        Application.Platform = RuntimePlatform.Android;
         using var t = new TestEngine(540, 960);
+        Application.Platform = RuntimePlatform.Android;
         var manager = AndroidResolutionManager.Instance;
         manager.Machine = new MachineFigures(16, 32000, 8000, 34);
 
@@ -55,8 +51,8 @@ public sealed class ResolutionRuleTests : IDisposable
     [Fact]
     public void Off_Android_nothing_changes()
     {
-        Application.Platform = RuntimePlatform.LinuxPlayer;
         using var t = new TestEngine();
+        Application.Platform = RuntimePlatform.LinuxPlayer;
         var manager = AndroidResolutionManager.Instance;
         manager.Machine = new MachineFigures(1, 512, 64, 21);
 
@@ -69,8 +65,8 @@ public sealed class ResolutionRuleTests : IDisposable
     [Fact]
     public void Creation_asks_for_sixty_frames_and_keeps_the_screen_as_it_was()
     {
-        Application.Platform = RuntimePlatform.Android;
         using var t = new TestEngine(540, 960);
+        Application.Platform = RuntimePlatform.Android;
         t.Engine.Time.TargetFrameRate = 30;
 
         var manager = AndroidResolutionManager.Instance;

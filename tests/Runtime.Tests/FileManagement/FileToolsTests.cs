@@ -5,9 +5,14 @@ namespace Vandril.Corvex.Tests.FileManagement;
 [Collection(ApplicationFacts.Name)]
 public sealed class FileToolsTests : IDisposable
 {
+    private readonly TestEngine _t = new();
     private readonly TempDataFolder _data = new();
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        _data.Dispose();
+        _t.Dispose();
+    }
 
     private string Root => Path.Combine(_data.Root, FileTools.RESOURCES_FOLDER);
 
