@@ -34,8 +34,8 @@ public sealed class TwoEnginesTests : IDisposable
 
         Assert.Equal(2, _first.AllRoots().Count(go => go.Name is "@Toolbox(Corvex)" or "@Loom"));
 
-        using var log = Log.Capture();
         _ = Second;
+        using var log = Log.Capture();
         Assert.DoesNotContain(Second.AllRoots(), go => go.Name is "@Toolbox(Corvex)" or "@Loom");
         Assert.NotSame(firstLoom, Loom.Instance);
         var secondBox = Registry.Instance;

@@ -34,6 +34,16 @@ public sealed class TestEngine : IDisposable
         }
     }
 
+    /// <summary>
+    /// Jumps the clock <paramref name="seconds"/> ahead at once, firing every timer due on the way (time-outs,
+    /// delays) without waiting for work in flight, then runs one frame: for what happens when time runs out.
+    /// </summary>
+    public void JumpClock(double seconds)
+    {
+        Backend.Advance(seconds);
+        Engine.RunFrame();
+    }
+
     /// <summary>Runs frames until no work of the engine is in flight any more.</summary>
     public void RunUntilIdle() => RunUntil(() => Engine.Work.Count == 0, "the engine's work in flight to end");
 

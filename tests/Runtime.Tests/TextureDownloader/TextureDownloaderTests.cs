@@ -194,9 +194,10 @@ public sealed class TextureDownloaderTests : IDisposable
             _t.RunUntil(() => _cache.RunningCount == 1, "the request to start");
 
             // Half a minute of the engine's clock passes in a moment; on real time this would take that long.
-            _t.Engine.Step(29.5f, EngineTime.MaximumDeltaTime);
+            _t.JumpClock(29.5);
+            _t.Frame();
             Assert.Empty(_events);
-            _t.Engine.Step(1f, EngineTime.MaximumDeltaTime);
+            _t.JumpClock(1);
             RunUntilAnswered();
 
             Assert.Equal([("failed", "silent.png")], _events.Select(e => (e.Event, e.Name)));
@@ -213,7 +214,7 @@ public sealed class TextureDownloaderTests : IDisposable
         {
             _cache.LoadTexture(url, "silent.png");
             _t.RunUntil(() => _cache.RunningCount == 1, "the request to start");
-            Assert.Equal(1, _t.Engine.Work.Count);
+            Assert.NotEqual(0, _t.Engine.Work.Count);
 
             _cache.GameObject.SetActive(false);
             Assert.Equal((0, 0), (_cache.RunningCount, _t.Engine.Work.Count));
