@@ -4,13 +4,17 @@ using AudioService = Vandril.Corvex.AudioManager.AudioManager;
 
 namespace Vandril.Corvex.Tests.Audio;
 
+[Collection(ApplicationFacts.Name)]
 public sealed class AudioServiceTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("qby-audio-").FullName;
-    private readonly TestEngine _test = new();
+    private readonly TestEngine _test;
 
-    // The switches live in this engine's settings store, kept in the test's own folder.
-    public AudioServiceTests() => _test.Engine.Settings = new SettingsStore(_dataDir);
+    public AudioServiceTests()
+    {
+        _test = new TestEngine();
+        Application.PersistentDataPath = _dataDir;
+    }
 
     public void Dispose()
     {

@@ -6,6 +6,7 @@ using Vandril.Corvex.LayoutTools;
 
 namespace Vandril.Corvex.Tests.Display;
 
+[Collection(ApplicationFacts.Name)]
 public sealed class LayoutAdjusterTests
 {
     private const int PhoneWidth = 540, PhoneHeight = 960, TabletWidth = 768, TabletHeight = 1024;
@@ -34,6 +35,23 @@ public sealed class LayoutAdjusterTests
 
         Assert.Equal(kept, t.Backend.LastFrame!.Commands.Any(c => c.Source?.Name == "OnlyFor"));
         Assert.Equal(kept, GameObject.Find("OnlyFor") != null);
+    }
+
+    [Theory]
+    [InlineData(PlatformEnum.Android, RuntimePlatform.Android, true)]
+    [InlineData(PlatformEnum.iOS, RuntimePlatform.Android, false)]
+    [InlineData(PlatformEnum.iOS, RuntimePlatform.IPhonePlayer, true)]
+    [InlineData(PlatformEnum.Android, RuntimePlatform.LinuxPlayer, false)]
+    public void A_platform_part_stays_only_on_its_platform(PlatformEnum platform, RuntimePlatform running, bool kept)
+    {
+        using var t = new TestEngine();
+        Application.Platform = running;
+        t.LoadCanvasScene("Platform", root =>
+        {
+            var go = new GameObject("OnlyOn", root);
+            using (t.Engine.DeferAwake()) go.AddComponent<PlatformDependentComponent>().platform = platform;
+        });
+        Assert.Equal(kept, GameObject.Find("OnlyOn") != null);
     }
 
     [Theory]

@@ -2,8 +2,8 @@ using Quilbyland.Engine;
 using Vandril.Corvex.ResolutionManagement;
 
 namespace Vandril.Corvex.Tests.Display;
-
 [Collection(ApplicationFacts.Name)]
+
 public sealed class ResolutionRuleTests
 {
     [Theory]

@@ -88,7 +88,6 @@ public sealed class TextWidgetTests
     [Fact]
     public void The_version_label_shows_v_and_the_version()
     {
-        // No other test reads the version, so setting it cannot reach another test running beside this one.
         using var t = new TestEngine();
         Application.Version = "2.4.1";
         Text? label = null;
