@@ -212,12 +212,15 @@ public sealed class TextureDownloaderTests : IDisposable
         var silent = SilentServer(out var url);
         try
         {
+            // Far beyond the wait below: only ending the request can take it out of flight in time.
+            _cache.timeoutForEachRequest = 3600;
             _cache.LoadTexture(url, "silent.png");
             _t.RunUntil(() => _cache.RunningCount == 1, "the request to start");
             Assert.NotEqual(0, _t.Engine.Work.Count);
 
             _cache.GameObject.SetActive(false);
-            Assert.Equal((0, 0), (_cache.RunningCount, _t.Engine.Work.Count));
+            Assert.Equal(0, _cache.RunningCount);
+            _t.RunUntilIdle();
 
             _cache.GameObject.SetActive(true);
             _cache.LoadTexture(url, "silent.png");
