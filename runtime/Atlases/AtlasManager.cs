@@ -5,15 +5,19 @@ namespace Vandril.Corvex.Atlases;
 
 /// <summary>
 /// Answers atlas requests with the full atlas, or on a weaker device with its reduced variant. The
-/// choice is made once per process, at the first request.
+/// choice is made once per engine, at the first request.
 /// </summary>
 public sealed class AtlasManager : Component
 {
     public AtlasList atlasList = new();
     public AtlasSettings atlasSettings = new();
 
-    /// <summary>The process's choice; <see cref="AtlasType.Uninitialized"/> until the first request.</summary>
-    public static AtlasType atlasType = AtlasType.Uninitialized;
+    /// <summary>The current engine's choice; <see cref="AtlasType.Uninitialized"/> until the first request.</summary>
+    public static AtlasType atlasType
+    {
+        get => Engine.Current.Context.Get<AtlasChoice>().Type;
+        set => Engine.Current.Context.Get<AtlasChoice>().Type = value;
+    }
 
     private bool _subscribed;
 
@@ -31,11 +35,13 @@ public sealed class AtlasManager : Component
     {
         var atlas = atlasList.atlasses.FirstOrDefault(a => a.mainAtlas?.name == tag)
             ?? throw new InvalidOperationException("No atlas found with tag: " + tag);
-        if (atlasType == AtlasType.Uninitialized)
+        var choice = Engine.Context.Get<AtlasChoice>();
+        if (choice.Type == AtlasType.Uninitialized)
         {
             var screen = Engine.ScreenSize;
-            atlasType = ChooseAtlasType(atlasSettings, DeviceMemory.SystemMemorySizeMB, DeviceMemory.GraphicsMemorySizeMB, (int)screen.X, (int)screen.Y);
+            choice.Type = ChooseAtlasType(atlasSettings, DeviceMemory.SystemMemorySizeMB, DeviceMemory.GraphicsMemorySizeMB, (int)screen.X, (int)screen.Y);
         }
+        var atlasType = choice.Type;
         Log.Info(string.Format("Using Atlas: {0}", atlasType));
         return atlasType == AtlasType.Variant && atlas.variantAtlas != null ? atlas.variantAtlas : atlas.mainAtlas!;
     }
@@ -54,4 +60,9 @@ public sealed class AtlasManager : Component
     }
 
     private void OnAtlasRequested(string tag, Action<SpriteAtlas> hand) => hand(Resolve(tag));
+
+    private sealed class AtlasChoice
+    {
+        public AtlasType Type = AtlasType.Uninitialized;
+    }
 }

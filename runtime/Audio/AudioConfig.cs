@@ -16,8 +16,12 @@ public sealed class AudioConfig : Component
 
     public static AudioConfig Instance => SingleInstance<AudioConfig>.CreateLocked("@AudioConfig(Corvex)", c => c.Setup());
 
-    /// <summary>Raised with the kind and its new state whenever a switch is set.</summary>
-    public static event Action<AudioDataType, bool>? StateChanged;
+    /// <summary>Raised with the kind and its new state whenever a switch of the current engine is set.</summary>
+    public static event Action<AudioDataType, bool>? StateChanged
+    {
+        add => Engine.Current.Context.Get<Listeners>().Changed += value;
+        remove => Engine.Current.Context.Get<Listeners>().Changed -= value;
+    }
 
     public static string KeyOf(AudioDataType type) => string.Format(KEY_FORMAT, type);
 
@@ -33,11 +37,18 @@ public sealed class AudioConfig : Component
     public void SetAudioState(AudioDataType type, bool state, bool save)
     {
         typeEnableStates[(int)type] = state;
-        try { StateChanged?.Invoke(type, state); }
+        try { Engine.Current.Context.Get<Listeners>().Raise(type, state); }
         catch (Exception e) { Log.Exception(e, "AudioConfig.StateChanged"); }
         if (!save) return;
         var settings = Engine.Current.Settings;
         settings.SetInt(KeyOf(type), state ? 1 : 0);
         settings.Save();
+    }
+
+    private sealed class Listeners
+    {
+        public event Action<AudioDataType, bool>? Changed;
+
+        public void Raise(AudioDataType type, bool state) => Changed?.Invoke(type, state);
     }
 }

@@ -14,7 +14,12 @@ public sealed class AudioManager : Component
     public const string LAYOUT_PATH = "Managers/AudioManager";
     public const string HOST_NAME = "@AudioManager(Corvex)";
 
-    public static bool cancelMuteOnSceneChange;
+    /// <summary>When set, a scene loaded alone leaves the current engine's players sounding instead of muting them.</summary>
+    public static bool cancelMuteOnSceneChange
+    {
+        get => Engine.Current.Context.Get<SceneChangeRule>().KeepSounding;
+        set => Engine.Current.Context.Get<SceneChangeRule>().KeepSounding = value;
+    }
 
     public AudioList audioList = new();
     public AudioPlayerFactory playerFactory = new();
@@ -88,11 +93,16 @@ public sealed class AudioManager : Component
         // Only a scene loaded alone changes the active scene; screens added on top keep the clips going.
         if (mode != LoadSceneMode.Single) return;
         tempLoadedAudios.Clear();
-        if (cancelMuteOnSceneChange) return;
+        if (Engine.Context.Get<SceneChangeRule>().KeepSounding) return;
         for (var i = audioPlayers.Count - 1; i >= 0; i--)
         {
             if (audioPlayers[i].IsAlive) audioPlayers[i].Mute();
             else audioPlayers.RemoveAt(i);
         }
+    }
+
+    private sealed class SceneChangeRule
+    {
+        public bool KeepSounding;
     }
 }

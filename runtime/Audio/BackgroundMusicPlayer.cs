@@ -11,11 +11,17 @@ public sealed class BackgroundMusicPlayer : AudioPlayer
 {
     public const float CROSS_FADE_SECONDS = 1f;
 
-    public static BackgroundMusicPlayer? lastPlayer;
+    /// <summary>The current engine's music player that started last.</summary>
+    public static BackgroundMusicPlayer? lastPlayer
+    {
+        get => Engine.Current.Context.Get<LastTrack>().Player;
+        set => Engine.Current.Context.Get<LastTrack>().Player = value;
+    }
 
     protected override void StartPlayer(AudioData data, float volume, float pitch)
     {
-        var previous = lastPlayer is { IsAlive: true } p && p != this && p.Engine == Engine ? p : null;
+        var last = Engine.Context.Get<LastTrack>();
+        var previous = last.Player is { IsAlive: true } p && p != this ? p : null;
         if (previous != null && previous.audioKey == audioKey)
         {
             previous.defaultvolume = defaultvolume;
@@ -30,7 +36,7 @@ public sealed class BackgroundMusicPlayer : AudioPlayer
         StandardPlay(data, 0f, pitch);
         StartCoroutine(CrossFade(previous));
         StartCoroutine(AnnounceStart());
-        lastPlayer = this;
+        last.Player = this;
     }
 
     private IEnumerator AnnounceStart()
@@ -61,6 +67,12 @@ public sealed class BackgroundMusicPlayer : AudioPlayer
 
     protected override void OnDestroy()
     {
-        if (lastPlayer == this) lastPlayer = null;
+        var last = Engine.Context.Get<LastTrack>();
+        if (last.Player == this) last.Player = null;
+    }
+
+    private sealed class LastTrack
+    {
+        public BackgroundMusicPlayer? Player;
     }
 }

@@ -16,7 +16,7 @@ public sealed class AndroidResolutionManager : Component
     public const int DefaultTargetFrameRate = 60;
 
     /// <summary>True after <see cref="SetDefaultResolution"/>; cleared when a custom resolution is chosen.</summary>
-    public static bool isResolutionChanged { get; private set; }
+    public static bool isResolutionChanged => Engine.Current.Context.Get<ResolutionState>().Changed;
 
     // Taken at construction: the screen as it is before anything is lowered.
     private readonly Resolution _defaultResolution = Engine.Current.Display.Resolutions[0];
@@ -51,7 +51,7 @@ public sealed class AndroidResolutionManager : Component
         var height = (int)MathF.Round(adjustRate * _defaultResolution.Height, MidpointRounding.ToEven);
         if (!ignoreRules && IsStrongDevice(Machine)) return;
         SetCustomResolution(width, height, targetFrameRate);
-        isResolutionChanged = false;
+        Engine.Current.Context.Get<ResolutionState>().Changed = false;
     }
 
     public void SetCustomResolution(int width, int height, int targetFrameRate)
@@ -67,11 +67,17 @@ public sealed class AndroidResolutionManager : Component
     {
         if (!IsAndroid) return;
         SetCustomResolution(_defaultResolution.Width, _defaultResolution.Height, DefaultTargetFrameRate);
-        isResolutionChanged = true;
+        Engine.Current.Context.Get<ResolutionState>().Changed = true;
     }
 
     /// <summary>The platform's SDK level, or 0 when it cannot be read.</summary>
     public int AndroidAPILevel() => Machine.AndroidApiLevel ?? 0;
 
     private static bool IsAndroid => Application.Platform == RuntimePlatform.Android;
+
+    // Kept with the engine whose display was changed.
+    private sealed class ResolutionState
+    {
+        public bool Changed;
+    }
 }

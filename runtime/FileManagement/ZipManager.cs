@@ -18,8 +18,9 @@ public static partial class ZipManager
     /// <summary>
     /// Unpacks the archive at <paramref name="filePath"/> into the folder <paramref name="outPutPath"/> on
     /// a thread-pool thread and calls <paramref name="onResult"/> once, on the main thread, through
-    /// <see cref="Loom"/>. With <paramref name="overwrite"/> an existing folder is replaced; without it
-    /// the archive's files are added to it, replacing same-named ones. Once
+    /// <see cref="Loom"/>; until the unpack returns it counts as the engine's work in flight. With
+    /// <paramref name="overwrite"/> an existing folder is replaced; without it the archive's files are
+    /// added to it, replacing same-named ones. Once
     /// <paramref name="cancellation"/> is signalled the unpack stops at its next chunk and reports false;
     /// a cancel that comes after the folder was moved into place reports true, and the caller undoes it.
     /// </summary>

@@ -4,12 +4,12 @@ namespace Vandril.Corvex.Singletons;
 
 /// <summary>
 /// The one way a long-lived service component is created and found. A service class keeps no instance
-/// field of its own; its static <c>Instance</c> reads one of the two creators below, and each closed
-/// type <c>SingleInstance&lt;Service&gt;</c> holds that service's instance and creation lock.
-/// Both creators name the host object and mark it to survive scene loads, and both create a new
-/// instance when the old one's host was destroyed. The instance is kept in the current engine's context,
-/// so every engine has its own.
-/// Services that need no host object use <see cref="Lazy{T}"/> (thread-safe by default) instead.
+/// field of its own; its static <c>Instance</c> reads one of the two creators below, which keep the
+/// service's instance and creation lock in the current engine's context, so every engine has its own and
+/// never sees another's. Both creators name the host object and mark it to survive scene loads, and both
+/// create a new instance when the old one's host was destroyed.
+/// A service that needs no host object keeps its one instance in the engine's context too
+/// (<see cref="EngineContext.GetOrAdd{T}"/>), never in a static of its own.
 /// </summary>
 public static class SingleInstance<T> where T : Component, new()
 {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using Quilbyland.Engine;
 using Vandril.Corvex.AudioManager;
 using AudioService = Vandril.Corvex.AudioManager.AudioManager;
@@ -13,7 +14,7 @@ namespace Vandril.Corvex.Splashscreen;
 /// </summary>
 public sealed class VDLAnimatedLogo : Component
 {
-    public static readonly float[] LETTER_EXTRA_DELAYS = [0f, 0.1f, 0.2f];
+    public static readonly ImmutableArray<float> LETTER_EXTRA_DELAYS = [0f, 0.1f, 0.2f];
 
     public LogoLetter[] letters = [];
     public GameObject studios = null!;

@@ -12,7 +12,8 @@ namespace Vandril.Corvex.TextureDownloader;
 /// it in the same frame), else from the network through a small pool of requests. Answers come as
 /// events; each listener runs in its own guard. A downloaded image is written to disk in the background
 /// under a temporary name and renamed into place, so an interrupted write never leaves a broken file;
-/// a disk file that does not decode anyway is deleted and fetched again.
+/// a disk file that does not decode anyway is deleted and fetched again. Requests and disk writes count as
+/// the engine's work in flight until they end, and time-outs run on the engine's clock.
 /// </summary>
 public sealed class TextureDownloader : Component
 {
@@ -97,6 +98,13 @@ public sealed class TextureDownloader : Component
         worker.Task = StartCoroutine(worker.Run());
     }
 
+    // A disabled host's frame tasks are stopped: its requests could never report, so they end here.
+    protected override void OnDisable()
+    {
+        foreach (var worker in workers) worker.Abort();
+        workers.Clear();
+    }
+
     private IEnumerator ResetLater(Action? onComplete)
     {
         yield return new WaitForSeconds(RESET_DELAY);
@@ -170,7 +178,7 @@ public sealed class TextureDownloader : Component
         texturePipeline.Enqueue((fileName, texture));
     }
 
-    private static void WriteToDiskInBackground(string fileName, Texture2D texture)
+    private void WriteToDiskInBackground(string fileName, Texture2D texture)
     {
         if (!FileTools.IsValidResourceName(fileName) || !FileTools.TryGetFilePathFromDownloads(fileName, out var path))
         {
@@ -181,6 +189,8 @@ public sealed class TextureDownloader : Component
         var pixels = texture.Pixels;
         if (pixels == null) return;
         var snapshot = new Texture2D(texture.Width, texture.Height, texture.Format, pixels);
+        // Work in flight of this engine until the file is in place: a stepped host waits for it, and a test knows it is done.
+        var piece = Engine.Work.Begin();
         var thread = new Thread(() =>
         {
             try
@@ -197,6 +207,7 @@ public sealed class TextureDownloader : Component
             finally
             {
                 snapshot.Dispose();
+                piece.Dispose();
             }
         })
         { IsBackground = true, Name = "PNG write " + fileName };

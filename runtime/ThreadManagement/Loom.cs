@@ -4,10 +4,10 @@ using Vandril.Corvex.Singletons;
 namespace Vandril.Corvex.ThreadManagement;
 
 /// <summary>
-/// The main-thread dispatcher. Any thread queues a callback, at once or after a delay on the frame
-/// clock; the host's Update runs what is due, once per frame, on the main thread. Each pending list is
-/// its own lock and no lock is held while a callback runs, so a callback may queue more work: immediate
-/// work queued by a callback runs in the next frame.
+/// The main-thread dispatcher of one engine. Any thread queues a callback, at once or after a delay on
+/// the engine's frame clock; the host's Update runs what is due, once per frame, on the main thread.
+/// Each pending list is its own lock and no lock is held while a callback runs, so a callback may queue
+/// more work: immediate work queued by a callback runs in the next frame.
 /// </summary>
 public sealed class Loom : Component
 {
@@ -20,7 +20,8 @@ public sealed class Loom : Component
     private readonly List<NoDelayedQueueItem> currentActions = [];
     private readonly List<DelayedQueueItem> currentDelayed = [];
 
-    // Captured at construction: a Loom first asked for on a worker is queued to before its host exists.
+    // The frame clock of the engine this dispatcher belongs to, captured at construction: a Loom first asked
+    // for on a worker is queued to before its host exists.
     private readonly EngineTime _clock = Engine.Current.Time;
 
     public static Loom Instance => SingleInstance<Loom>.CreateLocked("@Loom");
@@ -49,18 +50,29 @@ public sealed class Loom : Component
         lock (listNoDelayActions) listNoDelayActions.Add(new NoDelayedQueueItem(action, param));
     }
 
-    /// <summary>Runs <paramref name="action"/> on the thread pool; it must hand any result back through <see cref="QueueOnMainThread(Action{object?}, object?, float)"/>.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> on the thread pool; it must hand any result back through
+    /// <see cref="QueueOnMainThread(Action{object?}, object?, float)"/>. The item counts as work in flight of
+    /// the calling flow's engine until it returns, so a stepped host waits for it instead of racing past it.
+    /// </summary>
     public static void RunAsync(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        ThreadPool.QueueUserWorkItem(static work => RunWorkItem(work), action, preferLocal: false);
+        Queue(action);
     }
 
-    /// <summary>Runs <paramref name="action"/>(<paramref name="state"/>) on the thread pool.</summary>
+    /// <summary>Runs <paramref name="action"/>(<paramref name="state"/>) on the thread pool, counted like <see cref="RunAsync(Action)"/>.</summary>
     public static void RunAsync(Action<object?> action, object? state)
     {
         ArgumentNullException.ThrowIfNull(action);
-        ThreadPool.QueueUserWorkItem(static work => RunWorkItem(() => work.action(work.state)), (action, state), preferLocal: false);
+        Queue(() => action(state));
+    }
+
+    // Begun here, on the caller's flow, so the piece belongs to the caller's engine and is counted before the item can start.
+    private static void Queue(Action work)
+    {
+        var piece = Engine.Current.Work.Begin();
+        ThreadPool.QueueUserWorkItem(static item => RunWorkItem(item.work, item.piece), (work, piece), preferLocal: false);
     }
 
     protected override void Update()
@@ -101,9 +113,10 @@ public sealed class Loom : Component
     }
 
     // A thread-pool work item that throws would end the process; log it like any other failure instead.
-    private static void RunWorkItem(Action work)
+    private static void RunWorkItem(Action work, IDisposable piece)
     {
         try { work(); }
         catch (Exception e) { Log.Exception(e, "Loom.RunAsync work"); }
+        finally { piece.Dispose(); }
     }
 }

@@ -4,9 +4,9 @@ using Vandril.Corvex.Singletons;
 namespace Vandril.Corvex.Toolbox;
 
 /// <summary>
-/// A process-wide registry of values by type and numeric id. Entries are never removed; a missing or
-/// duplicate entry only writes a warning, so a caller's typo shows in the log instead of failing.
-/// Safe from any thread.
+/// The engine's registry of values by type and numeric id: each engine has its own, so nothing registered
+/// under one engine is found under another. Entries are never removed; a missing or duplicate entry only
+/// writes a warning, so a caller's typo shows in the log instead of failing. Safe from any thread.
 /// </summary>
 public sealed class Toolbox : Component
 {

@@ -39,8 +39,12 @@ public sealed class ZipManagerTests : IDisposable
     private Outcome UnzipAndWait(string archive, string output, string? password, bool overwrite = false, CancellationToken cancel = default, UnzipLimits? limits = null)
     {
         var outcomes = new List<Outcome>();
+        var ended = _t.Engine.Work.Ended;
         ZipManager.UnzipFile(archive, output, r => outcomes.Add(new Outcome(r, _t.Engine.IsMainThread)), password, overwrite, cancel, limits);
-        PumpUntil(() => outcomes.Count > 0);
+        _t.Until(() => outcomes.Count > 0, "the unpack's report");
+        _t.Until(() => _t.Engine.Work.Count == 0, "the work in flight to end");
+        // The unpack was the engine's work in flight, so a stepped host waited for it.
+        Assert.Equal(ended + 1, _t.Engine.Work.Ended);
         _t.Frame();
         return Assert.Single(outcomes);
     }
@@ -128,7 +132,7 @@ public sealed class ZipManagerTests : IDisposable
 
         ZipManager.UnzipFile(good, Path.Combine(_downloads, "good"), r => results.Add("good", r), PASSWORD, false);
         ZipManager.UnzipFile(good, Path.Combine(_downloads, "bad"), r => results.Add("bad", r), "wrong", false);
-        PumpUntil(() => results.Count == 2);
+        _t.Until(() => results.Count == 2, "both unpacks' reports");
 
         Assert.True(results["good"]);
         Assert.False(results["bad"]);

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
 using Downloader = Vandril.Corvex.TextureDownloader.TextureDownloader;
@@ -48,7 +50,7 @@ public sealed class TextureDownloaderTests : IDisposable
 
     private static string FileUrl(string path) => "file://" + path;
 
-    private void PumpUntil(Func<bool> done, double seconds = 10) => _t.Until(done, "the image cache", seconds);
+    private void RunUntilAnswered() => _t.Until(() => _events.Count > 0, "the image cache's answer");
 
     [Theory]
     [InlineData(1024, 64)]
@@ -88,15 +90,16 @@ public sealed class TextureDownloaderTests : IDisposable
         _cache.LoadTexture(url, "webtoon.cover.w-1.png");
         _cache.LoadTexture(url, "webtoon.cover.w-1.png");
         Assert.Equal(1, _cache.QueuedCount + _cache.RunningCount);
-        PumpUntil(() => _events.Count > 0);
+        RunUntilAnswered();
 
         var (kind, _, texture) = Assert.Single(_events);
         Assert.Equal("downloaded", kind);
         Assert.Equal(["webtoon.cover.w-1.png"], second);
         Assert.Equal(picture.Pixels, texture!.Pixels);
 
+        // The write to disk is work in flight until the file is in place.
+        _t.Until(() => _t.Engine.Work.Count == 0, "the work in flight to end");
         var onDisk = Path.Combine(Downloads, "webtoon.cover.w-1.png");
-        PumpUntil(() => File.Exists(onDisk));
         using var decoded = ImageCodec.Decode(File.ReadAllBytes(onDisk));
         Assert.Equal((picture.Width, picture.Height), (decoded.Width, decoded.Height));
         Assert.Equal(picture.Pixels, decoded.Pixels);
@@ -134,7 +137,7 @@ public sealed class TextureDownloaderTests : IDisposable
         _cache.LoadTexture(url, "brand.7.bg.png");
         Assert.Empty(_events);
         Assert.False(File.Exists(broken));
-        PumpUntil(() => _events.Count > 0);
+        RunUntilAnswered();
 
         Assert.Equal("downloaded", Assert.Single(_events).Event);
         Assert.True(_log.Contains("does not decode", LogLevel.Warning));
@@ -147,7 +150,7 @@ public sealed class TextureDownloaderTests : IDisposable
         var url = FileUrl(WritePng(_remote, "huge.png", Picture(4, width: 8193, height: 1)));
 
         _cache.LoadTexture(url, "huge.png");
-        PumpUntil(() => _events.Count > 0);
+        RunUntilAnswered();
 
         Assert.Equal([("failed", "huge.png")], _events.Select(e => (e.Event, e.Name)));
         Assert.True(_log.Contains("larger than the limit of 8192", LogLevel.Warning));
@@ -158,7 +161,7 @@ public sealed class TextureDownloaderTests : IDisposable
     {
         var url = FileUrl(Path.Combine(_remote, "missing.png"));
         _cache.LoadTexture(url, "missing.png");
-        PumpUntil(() => _events.Count > 0);
+        RunUntilAnswered();
         _t.Engine.Step(0.5f);
 
         Assert.Equal([("failed", "missing.png")], _events.Select(e => (e.Event, e.Name)));
@@ -168,13 +171,70 @@ public sealed class TextureDownloaderTests : IDisposable
         Assert.Equal(1, _cache.QueuedCount);
     }
 
+    /// <summary>A server that takes connections into its backlog and never answers them.</summary>
+    private static TcpListener SilentServer(out string url)
+    {
+        var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        url = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/cover.png";
+        return silent;
+    }
+
+    [Fact]
+    public void A_request_that_gets_no_answer_times_out_on_the_engines_clock()
+    {
+        var silent = SilentServer(out var url);
+        try
+        {
+            _cache.timeoutForEachRequest = 30;
+            _cache.maxRetryAttempts = 0;
+            _cache.LoadTexture(url, "silent.png");
+            _t.Until(() => _cache.RunningCount == 1, "the request to start");
+
+            // Half a minute of the engine's clock passes in a moment; on real time this would take that long.
+            _t.Engine.AdvanceClock(29.5);
+            _t.Frame();
+            Assert.Empty(_events);
+            _t.Engine.AdvanceClock(1);
+            RunUntilAnswered();
+
+            Assert.Equal([("failed", "silent.png")], _events.Select(e => (e.Event, e.Name)));
+            Assert.True(_log.Contains("silent.png not downloaded", LogLevel.Warning));
+        }
+        finally { silent.Stop(); }
+    }
+
+    [Fact]
+    public void Disabling_the_cache_ends_its_requests_so_they_are_no_longer_in_flight_and_can_be_asked_for_again()
+    {
+        var silent = SilentServer(out var url);
+        try
+        {
+            // Far beyond the wait below: only ending the request can take it out of flight in time.
+            _cache.timeoutForEachRequest = 3600;
+            _cache.LoadTexture(url, "silent.png");
+            _t.Until(() => _cache.RunningCount == 1, "the request to start");
+            Assert.NotEqual(0, _t.Engine.Work.Count);
+
+            _cache.GameObject.SetActive(false);
+            Assert.Equal(0, _cache.RunningCount);
+            _t.Until(() => _t.Engine.Work.Count == 0, "the work in flight to end");
+
+            _cache.GameObject.SetActive(true);
+            _cache.LoadTexture(url, "silent.png");
+            Assert.Equal(1, _cache.QueuedCount);
+            Assert.Empty(_events);
+        }
+        finally { silent.Stop(); }
+    }
+
     [Fact]
     public void A_cache_name_that_is_not_a_plain_file_name_is_kept_in_memory_only()
     {
         var url = FileUrl(WritePng(_remote, "logo.png", Picture(5)));
         _cache.LoadTexture(url, "brand.Quilby/../../escape.png");
-        PumpUntil(() => _events.Count > 0);
-        _t.Engine.Step(0.2f);
+        RunUntilAnswered();
+        _t.Until(() => _t.Engine.Work.Count == 0, "the work in flight to end");
 
         Assert.Equal("downloaded", Assert.Single(_events).Event);
         Assert.Empty(Directory.GetFiles(_t.DataFolder, "escape.png", SearchOption.AllDirectories));
@@ -188,7 +248,7 @@ public sealed class TextureDownloaderTests : IDisposable
         WritePng(Downloads, "kept.png", Picture(7));
         _cache.LoadTexture("http://unused/", "kept.png");
         _cache.LoadTexture(url, "slow.png");
-        PumpUntil(() => _cache.RunningCount == 1);
+        _t.Until(() => _cache.RunningCount == 1, "the request to start");
         _events.Clear();
         var completed = 0;
 
@@ -213,7 +273,7 @@ public sealed class TextureDownloaderTests : IDisposable
         _cache.OnDownloadSuccess += (n, _) => heard.Add(n);
 
         _cache.LoadTexture(url, "p.png");
-        PumpUntil(() => heard.Count > 0);
+        _t.Until(() => heard.Count > 0, "the second listener");
 
         Assert.Equal(["p.png"], heard);
         Assert.Equal(0, _cache.RunningCount);

@@ -98,10 +98,9 @@ public sealed class LoomTests : IDisposable
     }
 
     [Fact]
-    public void Pool_work_runs_off_the_main_thread_and_a_failing_item_is_logged_instead_of_ending_the_process()
+    public void Pool_work_runs_off_the_main_thread_counted_as_work_in_flight_and_a_failing_item_is_logged_instead_of_ending_the_process()
     {
         using var capture = Log.Capture();
-        using var done = new ManualResetEventSlim();
         object? state = null;
         var onMainThread = true;
 
@@ -110,13 +109,13 @@ public sealed class LoomTests : IDisposable
         {
             state = s;
             onMainThread = _t.Engine.IsMainThread;
-            done.Set();
         }, "old-archives");
+        _t.Until(() => _t.Engine.Work.Count == 0, "the work in flight to end");
 
-        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(2, _t.Engine.Work.Ended);
         Assert.Equal("old-archives", state);
         Assert.False(onMainThread);
-        Assert.True(SpinWait.SpinUntil(() => capture.Contains("cache file is locked", LogLevel.Error), TimeSpan.FromSeconds(10)));
+        Assert.True(capture.Contains("cache file is locked", LogLevel.Error));
     }
 
     [Fact]
