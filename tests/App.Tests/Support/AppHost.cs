@@ -17,7 +17,6 @@ namespace Vandril.Quilby.Tests;
 /// </summary>
 public class AppHost : TestHost
 {
-    private readonly RuntimePlatform _platformBefore = Application.Platform;
     private readonly RuntimePlatform _platform;
     private readonly Uri? _remoteConfig;
     private readonly bool _loadEnvironment;
@@ -102,7 +101,6 @@ public class AppHost : TestHost
         HomeControllerReset();
         FirebaseServices.Uninstall();
         StartupServices.Current = new StartupServices();
-        Application.Platform = _platformBefore;
     }
 
     protected override void OnDisposed() => Demo?.Reset();
