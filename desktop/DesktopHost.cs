@@ -62,7 +62,7 @@ public sealed class DesktopHost(DesktopOptions options)
             try { feed = FeedConnection.Open(options.FeedRoot); }
             catch (Config.SettingsException e) { return Fail(ExitCodes.Usage, e.Message); }
             catch (IOException e) { return Fail(ExitCodes.StartFailed, $"The demo feed service did not start: {e.Message}"); }
-            using (feed) return RunEngine(steps);
+            using (feed) return RunEngine(steps, feed.Settings);
         }
         finally
         {
@@ -84,7 +84,7 @@ public sealed class DesktopHost(DesktopOptions options)
         else Log.Error("First run reset: the settings could not be saved.");
     }
 
-    private int RunEngine(IReadOnlyList<ScriptStep>? steps)
+    private int RunEngine(IReadOnlyList<ScriptStep>? steps, Config.QuilbySettings settings)
     {
         var (width, height) = options.Tablet
             ? (RaylibBackend.TabletWidth, RaylibBackend.TabletHeight)
@@ -100,6 +100,7 @@ public sealed class DesktopHost(DesktopOptions options)
         }
 
         using var engine = new Engine.Engine(backend);
+        AppSettings.Use(settings);
         if (backend is RaylibBackend) engine.Audio = OpenAudio();
         DrawingCheckScene.Register(engine.Scenes);
         ToolkitGallery.Register(engine);

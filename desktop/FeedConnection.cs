@@ -14,9 +14,16 @@ internal sealed class FeedConnection : IDisposable
 {
     private readonly DemoFeedService? _demo;
 
-    private FeedConnection(DemoFeedService? demo) => _demo = demo;
+    private FeedConnection(DemoFeedService? demo, QuilbySettings settings)
+    {
+        _demo = demo;
+        Settings = settings;
+    }
 
-    /// <summary>Installs the settings of the run in <see cref="AppSettings"/>; a bad setting throws <see cref="SettingsException"/>.</summary>
+    /// <summary>The settings of the run, for <see cref="AppSettings"/> on the run's engine.</summary>
+    public QuilbySettings Settings { get; }
+
+    /// <summary>Reads the settings of the run; a bad setting throws <see cref="SettingsException"/>.</summary>
     public static FeedConnection Open(Uri? feedRoot)
     {
         var overrides = feedRoot == null ? null : new Dictionary<string, string> { ["feedRoot"] = feedRoot.AbsoluteUri };
@@ -28,9 +35,8 @@ internal sealed class FeedConnection : IDisposable
             settings = demo.Settings;
             Log.Info($"No feed root is set: the embedded demo service answers at {demo.Root}.");
         }
-        AppSettings.Use(settings);
         Log.Info($"Settings: {settings}");
-        return new FeedConnection(demo);
+        return new FeedConnection(demo, settings);
     }
 
     public void Dispose() => _demo?.DisposeAsync().AsTask().GetAwaiter().GetResult();

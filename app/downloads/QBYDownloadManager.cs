@@ -9,7 +9,7 @@ using Vandril.Quilby.Shell.Toasts;
 namespace Vandril.Quilby.Downloads;
 
 /// <summary>
-/// The process-wide package queue. Packages wait in a first-in first-out queue; on each fixed tick at
+/// The engine's package queue. Packages wait in a first-in first-out queue; on each fixed tick at
 /// most one starts, while fewer than <see cref="maxConcurrentDownloads"/> run. A failed attempt goes
 /// back to the tail of the queue until <see cref="maxRetryAttempts"/> retries are spent. Five events
 /// tell every listener what happens; a worker is always taken out of the running list before its event
@@ -36,11 +36,16 @@ public sealed class QBYDownloadManager : Component
     // until they are settled, so that two workers never touch one archive or one folder.
     private readonly List<QBYDownloadWorker> _settling = [];
 
-    public static event Action<QBYDownload>? downloadStarted;
-    public static event Action<QBYDownload, float>? downloadProgress;
-    public static event Action<QBYDownload>? downloadSuccess;
-    public static event Action<QBYDownload>? downloadCanceled;
-    public static event Action<QBYDownload>? downloadFailed;
+    public static event Action<QBYDownload>? downloadStarted { add => Listeners.Started += value; remove => Listeners.Started -= value; }
+    public static event Action<QBYDownload, float>? downloadProgress { add => Listeners.Progress += value; remove => Listeners.Progress -= value; }
+    public static event Action<QBYDownload>? downloadSuccess { add => Listeners.Success += value; remove => Listeners.Success -= value; }
+    public static event Action<QBYDownload>? downloadCanceled { add => Listeners.Canceled += value; remove => Listeners.Canceled -= value; }
+    public static event Action<QBYDownload>? downloadFailed { add => Listeners.Failed += value; remove => Listeners.Failed -= value; }
+
+    // The listeners belong to the engine, not to one manager: a screen may listen before the queue is made.
+    private static QueueListeners Listeners => Engine.Current.Context.Get<QueueListeners>();
+
+    private QueueListeners Mine => Engine.Context.Get<QueueListeners>();
 
     public static QBYDownloadManager Instance
     {
@@ -128,7 +133,7 @@ public sealed class QBYDownloadManager : Component
         {
             // Not a transfer that might work next time: refused at once, and nothing is written or deleted.
             Log.Error($"[QBYDownloadManager] Package refused, {problem}.");
-            Raise(downloadFailed, download, nameof(downloadFailed));
+            Raise(Mine.Failed, download, nameof(downloadFailed));
             return;
         }
         var worker = new QBYDownloadWorker(download, OnWorkerSuccess, OnWorkerFailed, OnWorkerCanceled, OnWorkerProgress)
@@ -137,7 +142,7 @@ public sealed class QBYDownloadManager : Component
         };
         workers.Add(worker);
         StartCoroutine(worker.StartDownload());
-        if (!worker.IsCancelled && workers.Contains(worker)) Raise(downloadStarted, download, nameof(downloadStarted));
+        if (!worker.IsCancelled && workers.Contains(worker)) Raise(Mine.Started, download, nameof(downloadStarted));
     }
 
     private void OnWorkerSuccess(QBYDownloadWorker worker)
@@ -146,7 +151,7 @@ public sealed class QBYDownloadManager : Component
         var download = worker.download;
         Guard(() => OnDownloaded(download), "recording a downloaded package");
         Guard(() => ShowDownloadFinishedToast?.Invoke(), "the download toast");
-        Raise(downloadSuccess, download, nameof(downloadSuccess));
+        Raise(Mine.Success, download, nameof(downloadSuccess));
     }
 
     private void OnWorkerFailed(QBYDownloadWorker worker)
@@ -159,19 +164,19 @@ public sealed class QBYDownloadManager : Component
             downloadQueue.Add(download);
             return;
         }
-        Raise(downloadFailed, download, nameof(downloadFailed));
+        Raise(Mine.Failed, download, nameof(downloadFailed));
     }
 
     private void OnWorkerCanceled(QBYDownloadWorker worker)
     {
         RemoveWorker(worker);
         if (!worker.TrySettle()) _settling.Add(worker);
-        Raise(downloadCanceled, worker.download, nameof(downloadCanceled));
+        Raise(Mine.Canceled, worker.download, nameof(downloadCanceled));
     }
 
     private void OnWorkerProgress(QBYDownloadWorker worker, float progress)
     {
-        var handlers = downloadProgress;
+        var handlers = Mine.Progress;
         if (handlers == null) return;
         foreach (var handler in handlers.GetInvocationList())
             Guard(() => ((Action<QBYDownload, float>)handler)(worker.download, progress), nameof(downloadProgress));
@@ -248,5 +253,11 @@ public sealed class QBYDownloadManager : Component
         var manager = host.AddComponent<QBYDownloadManager>();
         manager._comickBookList = host.AddComponent<DynamicPrefsList>();
         return host;
+    }
+
+    private sealed class QueueListeners
+    {
+        public Action<QBYDownload>? Started, Success, Canceled, Failed;
+        public Action<QBYDownload, float>? Progress;
     }
 }

@@ -21,7 +21,7 @@ public static class ReaderLayout
 
     public static void Build(Scene scene)
     {
-        var root = Canvas(Constants.Scenes.COMICBOOK_READER_SCENE, sortingOrder: 20);
+        var root = Canvas(Constants.Scenes.COMICBOOK_READER_SCENE, sortingOrder: StackingOrder.Modal);
         var controller = root.AddComponent<ReaderSceneController>();
         controller.sceneName = Constants.Scenes.COMICBOOK_READER_SCENE;
         controller.raycaster = root.GetComponent<GraphicRaycaster>();

@@ -13,7 +13,7 @@ public static class HomeSceneLayout
     public static void Build(Scene scene)
     {
         HomeShellLayout.RegisterTabPlaceholders();
-        var root = ShellLayout.Canvas(Core.Constants.Scenes.HOME_SCENE);
+        var root = ShellLayout.Canvas(Core.Constants.Scenes.HOME_SCENE, StackingOrder.Home);
         var textures = root.AddComponent<TextureOwner>();
         BrowseWidgets.Stretched("Background", root.Transform).AddComponent<Image>().Color = BrowseStyle.Cream;
 

@@ -10,7 +10,7 @@ public static class AlertDialogLayout
 {
     public static void Build(Scene scene)
     {
-        var root = ShellLayout.Canvas("AlertDialog", sortingOrder: 100);
+        var root = ShellLayout.Canvas("AlertDialog", sortingOrder: StackingOrder.Dialog);
         var overlayGo = Stretched("Overlay", root.Transform);
         // The group fades the backdrop; the backdrop itself stays see-through, so the screen shows dimmed.
         var overlay = overlayGo.AddComponent<CanvasGroup>();

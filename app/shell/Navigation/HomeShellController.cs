@@ -10,7 +10,7 @@ namespace Vandril.Quilby.Shell.Navigation;
 /// </summary>
 public sealed class HomeShellController : SceneControllerBase, IHomeScreenHooks
 {
-    public static HomeShellController? Instance { get; private set; }
+    public static HomeShellController? Instance => LiveInstance<HomeShellController>.Current;
 
     public bool CarouselRunning { get; private set; }
 
@@ -18,7 +18,7 @@ public sealed class HomeShellController : SceneControllerBase, IHomeScreenHooks
 
     protected override void OnCreate()
     {
-        Instance = this;
+        LiveInstance<HomeShellController>.Set(this);
         sceneName = Constants.Scenes.HOME_SCENE;
     }
 
@@ -31,7 +31,7 @@ public sealed class HomeShellController : SceneControllerBase, IHomeScreenHooks
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance<HomeShellController>.Clear(this);
     }
 
     public void EnableCarousel() => CarouselRunning = true;

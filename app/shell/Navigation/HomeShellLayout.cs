@@ -22,7 +22,14 @@ public static class HomeShellLayout
     };
 
     /// <summary>Paints a menu icon; null leaves a plain disc.</summary>
-    public static Func<MenuOptions, Sprite?>? IconPainter { get; set; } = option => ArtTextures.RenderSprite(96, 96,
+    public static Func<MenuOptions, Sprite?>? IconPainter
+    {
+        get => Engine.Current.Context.Get<IconHook>().Painter;
+        set => Engine.Current.Context.Get<IconHook>().Painter = value;
+    }
+
+    /// <summary>The art library's icon of a menu option, in white.</summary>
+    public static Sprite DrawWithArt(MenuOptions option) => ArtTextures.RenderSprite(96, 96,
         canvas => Quilbyland.Art.IconArt.Draw(canvas, Enum.Parse<Quilbyland.Art.Icon>(option.ToString()), new SKRect(4, 4, 92, 92), SKColors.White), "menu-" + option);
 
     public static void RegisterTabPlaceholders()
@@ -44,7 +51,7 @@ public static class HomeShellLayout
     public static void Build(Scene scene)
     {
         RegisterTabPlaceholders();
-        var root = ShellLayout.Canvas("HomeScene");
+        var root = ShellLayout.Canvas("HomeScene", StackingOrder.Home);
         var textures = root.AddComponent<TextureOwner>();
         AddImage(Stretched("Background", root.Transform), Cream);
 
@@ -100,5 +107,10 @@ public static class HomeShellLayout
             }
         }
         return menu;
+    }
+
+    private sealed class IconHook
+    {
+        public Func<MenuOptions, Sprite?>? Painter = DrawWithArt;
     }
 }

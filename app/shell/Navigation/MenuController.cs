@@ -1,5 +1,6 @@
 using Quilbyland.Engine;
 using Vandril.Corvex.Device;
+using Vandril.Quilby.Shell.Screens;
 
 namespace Vandril.Quilby.Shell.Navigation;
 
@@ -19,7 +20,7 @@ public sealed class MenuController : Component
         [MenuOptions.Settings] = "Tabs/SettingsTab",
     };
 
-    public static MenuController? Instance { get; private set; }
+    public static MenuController? Instance => LiveInstance<MenuController>.Current;
 
     public Button homeButton = null!, searchButton = null!, libraryButton = null!, settingsButton = null!;
     public Image homeIcon = null!, searchIcon = null!, libraryIcon = null!, settingsIcon = null!;
@@ -39,7 +40,7 @@ public sealed class MenuController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        LiveInstance<MenuController>.Set(this);
         homeButton.OnClick.AddListener(GoToHome);
         searchButton.OnClick.AddListener(() => OnOptionWasSelected(MenuOptions.Search, searchIcon));
         libraryButton.OnClick.AddListener(() => OnOptionWasSelected(MenuOptions.Library, libraryIcon));
@@ -55,7 +56,11 @@ public sealed class MenuController : Component
     }
 
     /// <summary>The safe area's height in pixels; the desktop window has no cut-outs.</summary>
-    public static Func<float>? SafeAreaHeightSource { get; set; }
+    public static Func<float>? SafeAreaHeightSource
+    {
+        get => Engine.Current.Context.Get<SafeAreaHook>().Source;
+        set => Engine.Current.Context.Get<SafeAreaHook>().Source = value;
+    }
 
     private float SafeAreaHeight() => SafeAreaHeightSource?.Invoke() ?? Engine.ScreenSize.Y;
 
@@ -90,6 +95,11 @@ public sealed class MenuController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance<MenuController>.Clear(this);
+    }
+
+    private sealed class SafeAreaHook
+    {
+        public Func<float>? Source;
     }
 }

@@ -29,7 +29,7 @@ public static class DataCollectionLayout
 
     public static void Build(Scene scene)
     {
-        var root = ShellLayout.Canvas(Constants.Scenes.DATA_COLLECTION_SCENE, sortingOrder: 20);
+        var root = ShellLayout.Canvas(Constants.Scenes.DATA_COLLECTION_SCENE, sortingOrder: StackingOrder.Modal);
         var textures = root.AddComponent<TextureOwner>();
         var fadeGo = Stretched("Fade", root.Transform);
         var fade = fadeGo.AddComponent<CanvasGroup>();

@@ -19,7 +19,7 @@ public static class FirebaseConsentDialogLayout
 
     private static GameObject Build(RectTransform? parent, bool vertical)
     {
-        var root = ShellLayout.Canvas(vertical ? FirebaseConsentDialog.LAYOUT_VERTICAL : FirebaseConsentDialog.LAYOUT, sortingOrder: 120, parent);
+        var root = ShellLayout.Canvas(vertical ? FirebaseConsentDialog.LAYOUT_VERTICAL : FirebaseConsentDialog.LAYOUT, sortingOrder: StackingOrder.ConsentDialog, parent);
         var textures = root.AddComponent<TextureOwner>();
         var backgroundGo = Stretched("Background", root.Transform);
         var background = backgroundGo.AddComponent<CanvasGroup>();

@@ -20,7 +20,7 @@ public static class OnboardingLayout
     public static void Build(Scene scene)
     {
         var pages = OnboardingPage.Pages;
-        var root = ShellLayout.Canvas("OnboardingScene", sortingOrder: 10);
+        var root = ShellLayout.Canvas("OnboardingScene", sortingOrder: StackingOrder.Onboarding);
         var group = root.AddComponent<CanvasGroup>();
         var textures = root.AddComponent<TextureOwner>();
         // Under the scenery, and the catcher of every touch that no page takes.

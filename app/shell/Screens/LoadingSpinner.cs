@@ -17,7 +17,7 @@ public static class LoadingSpinner
         if (!Resources.Exists(LAYOUT_PATH)) Resources.Register(LAYOUT_PATH, Layout);
         var go = Resources.Instantiate(LAYOUT_PATH);
         GameObject.DontDestroyOnLoad(go);
-        LoadingSpinnerSceneController.Instance = go.GetComponent<LoadingSpinnerSceneController>();
+        LiveInstance<LoadingSpinnerSceneController>.Set(go.GetComponent<LoadingSpinnerSceneController>()!);
     }
 
     public static void Hide()
@@ -29,7 +29,7 @@ public static class LoadingSpinner
 
     private static GameObject Layout(RectTransform? parent)
     {
-        var root = ShellLayout.Canvas("LoadingSpinner", sortingOrder: 90, parent);
+        var root = ShellLayout.Canvas("LoadingSpinner", sortingOrder: StackingOrder.LoadingSpinner, parent);
         var overlayGo = Stretched("Overlay", root.Transform);
         var overlay = overlayGo.AddComponent<CanvasGroup>();
         var tint = AddImage(overlayGo, new Color(0.08f, 0.05f, 0.16f, 0.5f), raycastTarget: true);

@@ -8,7 +8,7 @@ namespace Vandril.Quilby.Shell.Screens;
 /// </summary>
 public sealed class LoadingSpinnerSceneController : Component
 {
-    public static LoadingSpinnerSceneController? Instance { get; internal set; }
+    public static LoadingSpinnerSceneController? Instance => LiveInstance<LoadingSpinnerSceneController>.Current;
 
     /// <summary>Fades the whole spinner in and out.</summary>
     public CanvasGroup overlay = null!;
@@ -46,6 +46,6 @@ public sealed class LoadingSpinnerSceneController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance<LoadingSpinnerSceneController>.Clear(this);
     }
 }

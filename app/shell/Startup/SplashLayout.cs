@@ -15,7 +15,7 @@ public static class SplashLayout
     public static void Build(Scene scene)
     {
         // Above everything the first screen draws, which loads underneath while the intro plays.
-        var root = ShellLayout.Canvas("SplashscreenScene", sortingOrder: 50);
+        var root = ShellLayout.Canvas("SplashscreenScene", sortingOrder: StackingOrder.Splash);
         // The intro fades out as one: its animator drives this group.
         root.AddComponent<CanvasGroup>();
         var textures = root.AddComponent<TextureOwner>();

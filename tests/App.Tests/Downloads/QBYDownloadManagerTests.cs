@@ -370,19 +370,21 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         using var data = new TempDataFolder();
         File.WriteAllText(Path.Combine(data.Root, FileTools.RESOURCES_FOLDER), "a file where the folder belongs");
         using var engine = new TestEngine();
+        // The queue and its listeners are the new engine's.
+        using var events = new QueueEvents();
         var manager = QBYDownloadManager.Instance;
         var item = Comic(11);
 
         item.Download();
         var clock = Stopwatch.StartNew();
-        while (!_events.Has("failed", item.GetDownloadFileName()) && clock.Elapsed < TimeSpan.FromSeconds(60))
+        while (!events.Has("failed", item.GetDownloadFileName()) && clock.Elapsed < TimeSpan.FromSeconds(60))
         {
             engine.Frame();
             Thread.Sleep(2);
         }
 
-        Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
-        Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
+        Assert.Equal(1, events.Count("failed", item.GetDownloadFileName()));
+        Assert.Equal(3, events.Count("started", item.GetDownloadFileName()));
         Assert.True(_log.Contains("cannot be created", LogLevel.Error));
         Assert.Empty(manager.Workers);
     }

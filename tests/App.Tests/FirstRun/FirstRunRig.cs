@@ -52,7 +52,6 @@ internal sealed class FirstRunRig : IDisposable
             new DesktopPushMessaging(),
             new HttpRemoteConfig(_remoteConfig));
         FirebaseServices.Install(Platform);
-        StartupServices.Current = new StartupServices();
         QuilbylandApp.RegisterScenes(Engine);
         QuilbylandApp.InstallServices(Engine);
     }
@@ -102,8 +101,6 @@ internal sealed class FirstRunRig : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        Vandril.Quilby.Services.Analytics.FirebaseServices.Uninstall();
-        StartupServices.Current = new StartupServices();
         Application.Platform = _platform;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }

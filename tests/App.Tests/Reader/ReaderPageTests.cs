@@ -15,9 +15,6 @@ public sealed class ReaderPageTests : IDisposable
 
     public void Dispose()
     {
-        ReaderPage.gestureHandled -= CountHandled;
-        ReaderPage.gestureEnded -= CountEnded;
-        ReaderPage.tapGesture -= CountTap;
         _app?.Dispose();
         _files.Dispose();
     }

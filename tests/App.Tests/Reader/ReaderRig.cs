@@ -25,8 +25,6 @@ public sealed class ReaderRig : IDisposable
         var events = new GameObject(Engine, "EventSystem");
         events.AddComponent<EventSystem>();
         GameObject.DontDestroyOnLoad(events);
-        // A dialog left open by an earlier test's engine would still count as open.
-        AlertDialogSceneController.CloseOpenDialog();
         QuilbylandApp.RegisterScenes(Engine);
         // The shell's plain home: the reader is tested alone, with no catalog requests whose failures
         // (at whatever moment the network answers) would put a dialog over it.
@@ -84,7 +82,6 @@ public sealed class ReaderRig : IDisposable
 
     public void Dispose()
     {
-        StartupServices.Current = new StartupServices();
         // Every screen goes, so that the static events and instances of this run are let go with them.
         foreach (var scene in Engine.Scenes.LoadedScenes.ToArray())
             foreach (var root in scene.RootObjects.ToArray()) GameObject.DestroyImmediate(root);

@@ -96,7 +96,6 @@ public sealed class ShellRig : IDisposable
 
     public void Dispose()
     {
-        StartupServices.Current = new StartupServices();
         Engine.Dispose();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
     }

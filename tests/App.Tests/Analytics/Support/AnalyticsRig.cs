@@ -69,7 +69,6 @@ internal sealed class AnalyticsRig : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        Vandril.Quilby.Services.Analytics.FirebaseServices.Uninstall();
         Application.Platform = _platform;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }

@@ -24,14 +24,12 @@ internal sealed class HomeAppRig : IDisposable
         demo.Service.Faults.ClearAll();
         Directory.CreateDirectory(_data);
         Application.PersistentDataPath = _data;
-        AppSettings.Use(demo.Settings);
         Backend = new HeadlessBackend(540, 960);
         Engine = new Engine(Backend);
+        AppSettings.Use(demo.Settings);
         var events = new GameObject(Engine, "EventSystem");
         events.AddComponent<EventSystem>();
         GameObject.DontDestroyOnLoad(events);
-        // A dialog an earlier test's engine left open would still count as open here.
-        AlertDialogSceneController.CloseOpenDialog();
         QuilbylandApp.RegisterScenes(Engine);
     }
 
@@ -95,9 +93,6 @@ internal sealed class HomeAppRig : IDisposable
 
     public void Dispose()
     {
-        HomeSceneController.ComicBookContentID = null;
-        HomeSceneController.WebToonContentID = null;
-        InternetReachability.Source = null!;
         // Every screen goes, so the screens' static instances of this run are cleared with them.
         foreach (var scene in Engine.Scenes.LoadedScenes.ToArray())
             foreach (var root in scene.RootObjects.ToArray()) GameObject.DestroyImmediate(root);

@@ -7,8 +7,8 @@ public abstract class FeedTest : IDisposable
     protected FeedTest(DemoFeed feed)
     {
         Feed = feed;
-        feed.Reset();
         Host = new CatalogTestHost();
+        feed.Reset();
     }
 
     protected DemoFeed Feed { get; }
