@@ -36,6 +36,9 @@ public sealed class QBYDownloadManager : Component
     // until they are settled, so that two workers never touch one archive or one folder.
     private readonly List<QBYDownloadWorker> _settling = [];
 
+    // Who waits for a package to finish its work, by the package's download file name.
+    private readonly List<(string FileName, TaskCompletionSource<bool> Done)> _finishWaiters = [];
+
     public static event Action<QBYDownload>? downloadStarted { add => Listeners.Started += value; remove => Listeners.Started -= value; }
     public static event Action<QBYDownload, float>? downloadProgress { add => Listeners.Progress += value; remove => Listeners.Progress -= value; }
     public static event Action<QBYDownload>? downloadSuccess { add => Listeners.Success += value; remove => Listeners.Success -= value; }
@@ -113,12 +116,54 @@ public sealed class QBYDownloadManager : Component
         downloadQueue.RemoveAll(download.IsSamePackage);
         var worker = workers.FirstOrDefault(w => download.IsSamePackage(w.download));
         // Cancelling reports through OnWorkerCanceled, which takes the worker out of the list.
-        worker?.CancelDownload();
+        if (worker != null) worker.CancelDownload();
+        else FinishIfIdle(download, arrived: false);
+    }
+
+    /// <summary>
+    /// Completes once the item's package has finished its work, after its last event: true when it arrived,
+    /// false when it was refused, given up after its retries, or cancelled and nothing of it can still touch
+    /// the disk. For a package neither queued, running nor settling it completes at once, true if it is downloaded.
+    /// </summary>
+    public Task<bool> WhenFinished(IDownloadItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var fileName = item.GetDownloadFileName();
+        if (!IsBusy(fileName)) return Task.FromResult(item.IsDownloaded());
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _finishWaiters.Add((fileName, done));
+        return done.Task;
+    }
+
+    private bool IsBusy(string fileName)
+    {
+        bool Same(QBYDownload d) => string.Equals(d.item.GetDownloadFileName(), fileName, StringComparison.Ordinal);
+        return downloadQueue.Any(Same) || workers.Any(w => Same(w.download)) || _settling.Any(w => Same(w.download));
+    }
+
+    // A package asked for again meanwhile is not finished: its waiters hear of the new request's end.
+    private void FinishIfIdle(QBYDownload download, bool arrived)
+    {
+        var fileName = download.item.GetDownloadFileName();
+        if (IsBusy(fileName)) return;
+        for (var i = _finishWaiters.Count - 1; i >= 0; i--)
+        {
+            if (!string.Equals(_finishWaiters[i].FileName, fileName, StringComparison.Ordinal)) continue;
+            var done = _finishWaiters[i].Done;
+            _finishWaiters.RemoveAt(i);
+            done.TrySetResult(arrived);
+        }
     }
 
     protected override void FixedUpdate()
     {
-        _settling.RemoveAll(w => w.TrySettle());
+        for (var i = _settling.Count - 1; i >= 0; i--)
+        {
+            var worker = _settling[i];
+            if (!worker.TrySettle()) continue;
+            _settling.RemoveAt(i);
+            FinishIfIdle(worker.download, arrived: false);
+        }
         if (downloadQueue.Count == 0 || workers.Count >= maxConcurrentDownloads) return;
         var index = downloadQueue.FindIndex(d => !_settling.Any(w => d.IsSamePackage(w.download)));
         if (index < 0) return;
@@ -134,6 +179,7 @@ public sealed class QBYDownloadManager : Component
             // Not a transfer that might work next time: refused at once, and nothing is written or deleted.
             Log.Error($"[QBYDownloadManager] Package refused, {problem}.");
             Raise(Mine.Failed, download, nameof(downloadFailed));
+            FinishIfIdle(download, arrived: false);
             return;
         }
         var worker = new QBYDownloadWorker(download, OnWorkerSuccess, OnWorkerFailed, OnWorkerCanceled, OnWorkerProgress)
@@ -152,6 +198,7 @@ public sealed class QBYDownloadManager : Component
         Guard(() => OnDownloaded(download), "recording a downloaded package");
         Guard(() => ShowDownloadFinishedToast?.Invoke(), "the download toast");
         Raise(Mine.Success, download, nameof(downloadSuccess));
+        FinishIfIdle(download, arrived: true);
     }
 
     private void OnWorkerFailed(QBYDownloadWorker worker)
@@ -165,6 +212,7 @@ public sealed class QBYDownloadManager : Component
             return;
         }
         Raise(Mine.Failed, download, nameof(downloadFailed));
+        FinishIfIdle(download, arrived: false);
     }
 
     private void OnWorkerCanceled(QBYDownloadWorker worker)
@@ -172,6 +220,7 @@ public sealed class QBYDownloadManager : Component
         RemoveWorker(worker);
         if (!worker.TrySettle()) _settling.Add(worker);
         Raise(Mine.Canceled, worker.download, nameof(downloadCanceled));
+        FinishIfIdle(worker.download, arrived: false);
     }
 
     private void OnWorkerProgress(QBYDownloadWorker worker, float progress)

@@ -22,7 +22,7 @@ public sealed class StartupServices
     public Action LoadEnvironment { get; set; } = () => EnvironmentVars.Instance.LoadVariables();
     public Action LoadVideoProgress { get; set; } = Missing("video progress store");
     public Action<float, int, bool> SetPerformanceMode { get; set; } = (_, _, _) => Missing("display performance mode")();
-    public Action<int> DeleteUnusedFiles { get; set; } = CacheManagementHelper.DeleteUnnusedFiles;
+    public Action<int> DeleteUnusedFiles { get; set; } = days => CacheManagementHelper.DeleteUnnusedFiles(days);
     public Action StartAnalytics { get; set; } = Missing("analytics");
     public Action StartAdvertising { get; set; } = Missing("advertising");
 

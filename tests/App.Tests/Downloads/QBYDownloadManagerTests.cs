@@ -51,26 +51,38 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
 
     private static DemoFault Stall => new() { StallAfterBytes = 2048 };
 
+    private static readonly TimeSpan FrameTime = TimeSpan.FromSeconds(1 / 60.0);
+
+    /// <summary>One frame, then up to a frame's worth of real time for the engine's work in flight to move on.</summary>
+    private static void PacedFrame(TestEngine t)
+    {
+        t.Frame();
+        t.Engine.Work.WaitForProgress(FrameTime);
+    }
+
     private void PumpUntil(Func<bool> done, double seconds = 60)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
             Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for the queue");
-            _t.Frame();
-            Thread.Sleep(2);
+            PacedFrame(_t);
         }
     }
 
-    /// <summary>Runs frames for a stretch of real time, for checks that something does not happen.</summary>
+    /// <summary>Runs frames until the queue says the package has finished its work; true when it arrived.</summary>
+    private bool PumpUntilFinished(PackageItem item) => PumpUntilDone(_manager.WhenFinished(item));
+
+    private bool PumpUntilDone(Task<bool> finished)
+    {
+        PumpUntil(() => finished.IsCompleted);
+        return finished.Result;
+    }
+
+    /// <summary>Runs frames for a stretch of engine time, for checks that something does not happen.</summary>
     private void PumpFor(double seconds)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            _t.Frame();
-            Thread.Sleep(2);
-        }
+        for (var frame = 0; frame < seconds * 60; frame++) PacedFrame(_t);
     }
 
     private void AssertNothingLeftOf(PackageItem item)
@@ -85,7 +97,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
     {
         var item = Comic(0);
         item.Download();
-        PumpUntil(() => _events.All.Count(e => e.Event != "started") > 0);
+        Assert.True(PumpUntilFinished(item));
 
         Assert.Equal([("started", item.GetDownloadFileName()), ("success", item.GetDownloadFileName())], _events.All);
         Assert.True(item.IsDownloaded());
@@ -151,7 +163,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         Fault(item, new DemoFault { Status = 404 });
         item.Download();
 
-        PumpUntil(() => _events.Has("failed", item.GetDownloadFileName()));
+        Assert.False(PumpUntilFinished(item));
         PumpFor(0.3);
 
         Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
@@ -170,7 +182,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         Fault(item, new DemoFault { WrongPassword = true });
         item.Download();
 
-        PumpUntil(() => _events.Has("failed", item.GetDownloadFileName()));
+        Assert.False(PumpUntilFinished(item));
 
         Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
         Assert.False(item.IsDownloaded());
@@ -186,9 +198,10 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         item.Download();
         PumpUntil(() => File.Exists(item.GetTempFilePath()) && _events.Has("started", item.GetDownloadFileName()));
 
+        var finished = _manager.WhenFinished(item);
         item.CancelDownload();
         item.CancelDownload();
-        PumpFor(0.5);
+        Assert.False(PumpUntilDone(finished));
 
         Assert.Equal(1, _events.Count("canceled", item.GetDownloadFileName()));
         Assert.Equal(1, _events.Count("started", item.GetDownloadFileName()));
@@ -212,8 +225,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         try
         {
             item.Download();
-            PumpUntil(() => _events.Has("canceled", item.GetDownloadFileName()));
-            PumpFor(0.5);
+            Assert.False(PumpUntilFinished(item));
         }
         finally
         {
@@ -231,9 +243,10 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         var item = Comic(5);
         item.Download();
         PumpUntil(() => _manager.Workers.Any(w => w.IsUnpacking));
+        var finished = _manager.WhenFinished(item);
 
         item.CancelDownload();
-        PumpFor(1.0);
+        Assert.False(PumpUntilDone(finished));
 
         Assert.Equal(1, _events.Count("canceled", item.GetDownloadFileName()));
         Assert.False(_events.Has("success", item.GetDownloadFileName()));
@@ -252,8 +265,8 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         item.CancelDownload();
         item.Download();
 
-        PumpUntil(() => _events.Has("success", item.GetDownloadFileName()));
-        PumpFor(0.5);
+        // Finished only once the new request has arrived and the cancelled worker is settled.
+        Assert.True(PumpUntilFinished(item));
 
         Assert.True(item.IsDownloaded());
         Assert.False(File.Exists(item.GetTempFilePath()));
@@ -342,7 +355,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         var item = new PackageItem(contentId, _demo.Root + ContentPaths.ComicPackage("qbl-unused"));
 
         item.Download();
-        PumpUntil(() => _events.Has("failed", item.GetDownloadFileName()));
+        Assert.False(PumpUntilFinished(item));
         PumpFor(0.2);
 
         Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
@@ -358,14 +371,14 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         Directory.CreateDirectory(item.GetTempFilePath()); // something that is not a file stands where the archive goes
         item.Download();
 
-        PumpUntil(() => _events.Has("failed", item.GetDownloadFileName()));
+        Assert.False(PumpUntilFinished(item));
 
         Assert.False(Directory.Exists(item.GetSavePath()));
         Assert.False(_events.Has("success", item.GetDownloadFileName()));
     }
 
     [Fact]
-    public void An_unusable_downloads_root_fails_the_download_with_the_event_instead_of_a_crash()
+    public async Task An_unusable_downloads_root_fails_the_download_with_the_event_instead_of_a_crash()
     {
         using var data = new TempDataFolder();
         File.WriteAllText(Path.Combine(data.Root, FileTools.RESOURCES_FOLDER), "a file where the folder belongs");
@@ -376,12 +389,12 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         var item = Comic(11);
 
         item.Download();
+        var finished = manager.WhenFinished(item);
         var clock = Stopwatch.StartNew();
-        while (!events.Has("failed", item.GetDownloadFileName()) && clock.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            engine.Frame();
-            Thread.Sleep(2);
-        }
+        while (!finished.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(60)) PacedFrame(engine);
+        Assert.True(finished.IsCompleted, "timed out waiting for the queue");
+        Assert.True(finished.IsCompletedSuccessfully);
+        Assert.False(await finished);
 
         Assert.Equal(1, events.Count("failed", item.GetDownloadFileName()));
         Assert.Equal(3, events.Count("started", item.GetDownloadFileName()));
