@@ -30,6 +30,6 @@ public static class HomeSceneLayout
         controller.homeMainScrollRect = parts.MainScroll;
         controller.noConnectionGO = parts.NoConnection;
         controller.reloadButton = parts.ReloadButton;
-        HomeShellLayout.BuildBottomMenu(root.Transform, parts.Root, screens.Transform, textures);
+        MenuController.Attach(HomeShellLayout.BuildBottomMenu(root.Transform, parts.Root, screens.Transform, textures));
     }
 }

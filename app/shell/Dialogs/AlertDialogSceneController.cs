@@ -28,6 +28,9 @@ public sealed class AlertDialogSceneController : Component
 
     private static DialogState Asked => Engine.Current.Context.Get<DialogState>();
 
+    /// <summary>The layout's pieces, handed over when the scene is built.</summary>
+    public AlertDialogParts parts = null!;
+
     public CanvasGroup overlay = null!;
     public GameObject dialogBox = null!;
     public Image characterImage = null!;
@@ -40,8 +43,23 @@ public sealed class AlertDialogSceneController : Component
     public AlertDialogType ShownType { get; private set; }
     public DialogCharacter ShownCharacter { get; private set; }
 
+    /// <summary>The alert dialog scene: its layout and this controller.</summary>
+    public static void BuildScene(Scene scene)
+    {
+        var parts = AlertDialogLayout.Build();
+        parts.Root.AddComponent<AlertDialogSceneController>().parts = parts;
+    }
+
     protected override void Awake()
     {
+        overlay = parts.Overlay;
+        dialogBox = parts.DialogBox;
+        characterImage = parts.CharacterImage;
+        titleLabel = parts.Title;
+        messageLabel = parts.Message;
+        defaultButton = parts.DefaultButton;
+        cancelButton = parts.CancelButton;
+        destructiveButton = parts.DestructiveButton;
         LiveInstance<AlertDialogSceneController>.Set(this);
         defaultButton.OnClick.AddListener(() => Press(defaultAction));
         cancelButton.OnClick.AddListener(() => Press(cancelAction));

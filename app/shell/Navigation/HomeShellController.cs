@@ -12,12 +12,24 @@ public sealed class HomeShellController : SceneControllerBase, IHomeScreenHooks
 {
     public static HomeShellController? Instance => LiveInstance<HomeShellController>.Current;
 
+    /// <summary>The layout's pieces, handed over when the scene is built.</summary>
+    public HomeShellParts parts = null!;
+
+    /// <summary>The shell's home scene: its layout, this controller and the bottom menu's.</summary>
+    public static void BuildScene(Scene scene)
+    {
+        var parts = HomeShellLayout.Build();
+        parts.Root.AddComponent<HomeShellController>().parts = parts;
+        MenuController.Attach(parts.Menu);
+    }
+
     public bool CarouselRunning { get; private set; }
 
     public int ListResets { get; private set; }
 
     protected override void OnCreate()
     {
+        raycaster = parts.Root.GetComponent<GraphicRaycaster>();
         LiveInstance<HomeShellController>.Set(this);
         sceneName = Constants.Scenes.HOME_SCENE;
     }

@@ -22,6 +22,9 @@ public sealed class MenuController : Component
 
     public static MenuController? Instance => LiveInstance<MenuController>.Current;
 
+    /// <summary>The layout's pieces, handed over by <see cref="Attach"/>.</summary>
+    public BottomMenuParts parts = null!;
+
     public Button homeButton = null!, searchButton = null!, libraryButton = null!, settingsButton = null!;
     public Image homeIcon = null!, searchIcon = null!, libraryIcon = null!, settingsIcon = null!;
     public RectTransform screensContainer = null!;
@@ -38,8 +41,22 @@ public sealed class MenuController : Component
 
     private IEnumerable<Image> Icons => [homeIcon, searchIcon, libraryIcon, settingsIcon];
 
+    /// <summary>Puts a menu controller on a built bottom menu.</summary>
+    public static MenuController Attach(BottomMenuParts parts)
+    {
+        var menu = parts.Root.AddComponent<MenuController>();
+        menu.parts = parts;
+        return menu;
+    }
+
     protected override void Awake()
     {
+        screensContainer = parts.Screens;
+        homeContent = parts.HomeContent;
+        (homeButton, homeIcon) = parts.Tabs[MenuOptions.Home];
+        (searchButton, searchIcon) = parts.Tabs[MenuOptions.Search];
+        (libraryButton, libraryIcon) = parts.Tabs[MenuOptions.Library];
+        (settingsButton, settingsIcon) = parts.Tabs[MenuOptions.Settings];
         LiveInstance<MenuController>.Set(this);
         homeButton.OnClick.AddListener(GoToHome);
         searchButton.OnClick.AddListener(() => OnOptionWasSelected(MenuOptions.Search, searchIcon));

@@ -28,7 +28,7 @@ public sealed class ReaderRig : IDisposable
         QuilbylandApp.RegisterScenes(Engine);
         // The shell's plain home: the reader is tested alone, with no catalog requests whose failures
         // (at whatever moment the network answers) would put a dialog over it.
-        Engine.Scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellLayout.Build);
+        Engine.Scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellController.BuildScene);
         Driver = new AutomationDriver(Engine);
         Engine.Scenes.LoadScene(Constants.Scenes.HOME_SCENE, LoadSceneMode.Single);
         RunUntil(() => QBYNavigator.currentMenuSceneName == Constants.Scenes.HOME_SCENE, "home");
