@@ -9,12 +9,6 @@ namespace Vandril.Quilby.Shell.Dialogs;
 /// </summary>
 public static class AlertDialog
 {
-    /// <summary>The dialog scene's load in flight, one per engine.</summary>
-    private sealed class PendingLoad
-    {
-        public AsyncOperation? Load;
-    }
-
     public static void ShowMessage(string message, string title, DialogCharacter character = DialogCharacter.Tulia,
         string defaultText = "OK", Action? defaultAction = null) =>
         Show(AlertDialogType.Message, message, title, character, defaultText, defaultAction, null, null, null, null);
@@ -47,5 +41,11 @@ public static class AlertDialog
         var pending = engine.Context.Get<PendingLoad>();
         if (pending.Load is { IsDone: false }) return;
         pending.Load = engine.Scenes.LoadScene(Constants.Scenes.ALERT_DIALOG_SCENE, LoadSceneMode.Additive);
+    }
+
+    /// <summary>The dialog scene's load in flight, one per engine.</summary>
+    private sealed class PendingLoad
+    {
+        public AsyncOperation? Load;
     }
 }
