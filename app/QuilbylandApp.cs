@@ -19,10 +19,10 @@ public static class QuilbylandApp
     public static void RegisterScenes(Engine engine)
     {
         var scenes = engine.Scenes;
-        scenes.Register(Constants.Scenes.SPLASHSCREEN_SCENE, SplashLayout.Build);
-        scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellLayout.Build);
-        scenes.Register(Constants.Scenes.ALERT_DIALOG_SCENE, AlertDialogLayout.Build);
-        scenes.Register(Constants.Scenes.COMICBOOK_READER_SCENE, ReaderLayout.Build);
+        scenes.Register(Constants.Scenes.SPLASHSCREEN_SCENE, SplashScreenSceneController.BuildScene);
+        scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellController.BuildScene);
+        scenes.Register(Constants.Scenes.ALERT_DIALOG_SCENE, AlertDialogSceneController.BuildScene);
+        scenes.Register(Constants.Scenes.COMICBOOK_READER_SCENE, ReaderSceneController.BuildScene);
         OnboardingScenes.Register(scenes);
         Browse.Home.BrowseScenes.Register(scenes);
         // The details screen and the download overlay open the reader through the one opener that checks the package.

@@ -76,7 +76,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
             FeedConnection feed;
             try { feed = FeedConnection.Open(settings, demoCache); }
             catch (IOException e) { return Fail(ExitCodes.StartFailed, $"The demo feed service did not start: {e.Message}"); }
-            using (feed) return RunEngine(steps, dataPath);
+            using (feed) return RunEngine(steps, dataPath, feed.Settings);
         }
         finally
         {
@@ -96,7 +96,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         else Log.Error("First run reset: the settings could not be saved.");
     }
 
-    private int RunEngine(IReadOnlyList<ScriptStep>? steps, string dataPath)
+    private int RunEngine(IReadOnlyList<ScriptStep>? steps, string dataPath, Config.QuilbySettings settings)
     {
         var (width, height) = options.Tablet
             ? (RaylibBackend.TabletWidth, RaylibBackend.TabletHeight)
@@ -117,6 +117,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         Application.QuitRequested += OnQuitRequested;
         Application.OpenUrlRequested += BrowserLauncher.Open;
         Log.Info($"{Application.ProductName} {Application.Version} starting; data in \"{Application.PersistentDataPath}\".");
+        AppSettings.Use(settings);
         if (backend is RaylibBackend) engine.Audio = OpenAudio();
         DrawingCheckScene.Register(engine.Scenes);
         ToolkitGallery.Register(engine);

@@ -14,15 +14,22 @@ internal sealed class FeedConnection : IDisposable
 {
     private readonly DemoFeedService? _demo;
 
-    private FeedConnection(DemoFeedService? demo) => _demo = demo;
+    private FeedConnection(DemoFeedService? demo, QuilbySettings settings)
+    {
+        _demo = demo;
+        Settings = settings;
+    }
+
+    /// <summary>The settings of the run, for <see cref="AppSettings"/> on the run's engine.</summary>
+    public QuilbySettings Settings { get; }
 
     /// <summary>The settings of the run: the shared sources with --feed on top; a bad setting throws <see cref="SettingsException"/>.</summary>
     public static QuilbySettings LoadSettings(Uri? feedRoot) =>
         QuilbySettingsLoader.Load(feedRoot == null ? null : new Dictionary<string, string> { ["feedRoot"] = feedRoot.AbsoluteUri });
 
     /// <summary>
-    /// Installs <paramref name="settings"/> in <see cref="AppSettings"/>, first starting the demo service
-    /// (its content cached in <paramref name="demoCacheDirectory"/>) when they name no feed root. A demo
+    /// Starts the demo service (its content cached in <paramref name="demoCacheDirectory"/>) when
+    /// <paramref name="settings"/> name no feed root, and keeps the run's settings for the engine. A demo
     /// that cannot start, its cache folder included, throws <see cref="IOException"/>.
     /// </summary>
     public static FeedConnection Open(QuilbySettings settings, string demoCacheDirectory)
@@ -34,9 +41,8 @@ internal sealed class FeedConnection : IDisposable
             settings = demo.Settings;
             Log.Info($"No feed root is set: the embedded demo service answers at {demo.Root} (content cache \"{demo.CacheRoot}\").");
         }
-        AppSettings.Use(settings);
         Log.Info($"Settings: {settings}");
-        return new FeedConnection(demo);
+        return new FeedConnection(demo, settings);
     }
 
     public void Dispose()

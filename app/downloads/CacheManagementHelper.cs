@@ -7,8 +7,9 @@ namespace Vandril.Quilby.Core.Performance;
 
 /// <summary>
 /// Start-up clean-up of what interrupted work leaves in the downloads root, and the user's "delete
-/// cache" of the settings screen. Deletions run on the thread pool, one work item each, and nobody
-/// waits for them. Package folders are never touched by either.
+/// cache" of the settings screen. Deletions run on the thread pool, one work item each, counted in the
+/// engine's work in flight; the app never waits for them, and the task each run returns completes when
+/// all of its deletions have ended. Package folders are never touched by either.
 /// </summary>
 public static class CacheManagementHelper
 {
@@ -25,10 +26,8 @@ public static class CacheManagementHelper
     }
 
     /// <summary>Queues the deletion of each file as its own work item and returns at once.</summary>
-    public static void DeleteFiles(IEnumerable<string> filesToDelete)
-    {
-        foreach (var file in filesToDelete) Loom.RunAsync(_ => FileTools.TryDeleteFile(file), null);
-    }
+    public static Task DeleteFiles(IEnumerable<string> filesToDelete) =>
+        RunOffFrames(filesToDelete.Select(file => (Action)(() => FileTools.TryDeleteFile(file))));
 
     /// <summary>
     /// Removes every archive directly inside the downloads root, whatever its age (<paramref name="days"/>
@@ -36,14 +35,14 @@ public static class CacheManagementHelper
     /// with the staging folders of interrupted unpacks and the temporary files of interrupted writes.
     /// Called at start-up, before any download can begin.
     /// </summary>
-    public static void DeleteUnnusedFiles(int days)
+    public static Task DeleteUnnusedFiles(int days)
     {
         var root = GetResourcesFolderPath();
-        if (!Directory.Exists(root)) return;
-        DeleteFiles(GetFilesAtResources().Where(f =>
-            f.EndsWith(ARCHIVE_EXTENSION, StringComparison.Ordinal) || f.EndsWith(DurableFile.TemporarySuffix, StringComparison.Ordinal)));
-        foreach (var folder in Directory.GetDirectories(root).Where(d => ZipManager.IsStagingFolderName(Path.GetFileName(d))))
-            Loom.RunAsync(_ => ZipUtilityTools.ClearFile(folder), null);
+        if (!Directory.Exists(root)) return Task.CompletedTask;
+        var files = GetFilesAtResources().Where(f =>
+            f.EndsWith(ARCHIVE_EXTENSION, StringComparison.Ordinal) || f.EndsWith(DurableFile.TemporarySuffix, StringComparison.Ordinal));
+        var stagingFolders = Directory.GetDirectories(root).Where(d => ZipManager.IsStagingFolderName(Path.GetFileName(d)));
+        return Task.WhenAll(DeleteFiles(files), RunOffFrames(stagingFolders.Select(folder => (Action)(() => ZipUtilityTools.ClearFile(folder)))));
     }
 
     /// <summary>
@@ -51,10 +50,35 @@ public static class CacheManagementHelper
     /// comic books. Packages stay readable; a comic book still on disk is listed again the next time
     /// its downloaded state is asked for.
     /// </summary>
-    public static void DeleteLocalCache()
+    public static Task DeleteLocalCache()
     {
-        if (!Directory.Exists(GetResourcesFolderPath())) return;
-        DeleteFiles(GetFilesAtResources().Where(f => f.EndsWith(IMAGE_EXTENSION, StringComparison.Ordinal)));
+        if (!Directory.Exists(GetResourcesFolderPath())) return Task.CompletedTask;
+        var deleted = DeleteFiles(GetFilesAtResources().Where(f => f.EndsWith(IMAGE_EXTENSION, StringComparison.Ordinal)));
         QBYDownloadManager.Instance.ComickBookList.ResetDownloadedComicBooks();
+        return deleted;
+    }
+
+    // Each piece is its own work item on the thread pool, counted in the engine's work from the moment it is
+    // queued until it ends (a failure is logged by the pool's runner and ends the piece all the same).
+    private static Task RunOffFrames(IEnumerable<Action> pieces)
+    {
+        var work = Engine.Current.Work;
+        var ended = new List<Task>();
+        foreach (var run in pieces)
+        {
+            var piece = work.Begin();
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            Loom.RunAsync(_ =>
+            {
+                try { run(); }
+                finally
+                {
+                    piece.Dispose();
+                    done.SetResult();
+                }
+            }, null);
+            ended.Add(done.Task);
+        }
+        return Task.WhenAll(ended);
     }
 }

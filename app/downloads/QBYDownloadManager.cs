@@ -9,7 +9,7 @@ using Vandril.Quilby.Shell.Toasts;
 namespace Vandril.Quilby.Downloads;
 
 /// <summary>
-/// The process-wide package queue. Packages wait in a first-in first-out queue; on each fixed tick at
+/// The engine's package queue. Packages wait in a first-in first-out queue; on each fixed tick at
 /// most one starts, while fewer than <see cref="maxConcurrentDownloads"/> run. A failed attempt goes
 /// back to the tail of the queue until <see cref="maxRetryAttempts"/> retries are spent. Five events
 /// tell every listener what happens; a worker is always taken out of the running list before its event
@@ -36,11 +36,19 @@ public sealed class QBYDownloadManager : Component
     // until they are settled, so that two workers never touch one archive or one folder.
     private readonly List<QBYDownloadWorker> _settling = [];
 
-    public static event Action<QBYDownload>? downloadStarted;
-    public static event Action<QBYDownload, float>? downloadProgress;
-    public static event Action<QBYDownload>? downloadSuccess;
-    public static event Action<QBYDownload>? downloadCanceled;
-    public static event Action<QBYDownload>? downloadFailed;
+    // Who waits for a package to finish its work, by the package's download file name.
+    private readonly List<(string FileName, TaskCompletionSource<bool> Done)> _finishWaiters = [];
+
+    public static event Action<QBYDownload>? downloadStarted { add => Listeners.Started += value; remove => Listeners.Started -= value; }
+    public static event Action<QBYDownload, float>? downloadProgress { add => Listeners.Progress += value; remove => Listeners.Progress -= value; }
+    public static event Action<QBYDownload>? downloadSuccess { add => Listeners.Success += value; remove => Listeners.Success -= value; }
+    public static event Action<QBYDownload>? downloadCanceled { add => Listeners.Canceled += value; remove => Listeners.Canceled -= value; }
+    public static event Action<QBYDownload>? downloadFailed { add => Listeners.Failed += value; remove => Listeners.Failed -= value; }
+
+    // The listeners belong to the engine, not to one manager: a screen may listen before the queue is made.
+    private static QueueListeners Listeners => Engine.Current.Context.Get<QueueListeners>();
+
+    private QueueListeners Mine => Engine.Context.Get<QueueListeners>();
 
     public static QBYDownloadManager Instance
     {
@@ -108,12 +116,54 @@ public sealed class QBYDownloadManager : Component
         downloadQueue.RemoveAll(download.IsSamePackage);
         var worker = workers.FirstOrDefault(w => download.IsSamePackage(w.download));
         // Cancelling reports through OnWorkerCanceled, which takes the worker out of the list.
-        worker?.CancelDownload();
+        if (worker != null) worker.CancelDownload();
+        else FinishIfIdle(download, arrived: false);
+    }
+
+    /// <summary>
+    /// Completes once the item's package has finished its work, after its last event: true when it arrived,
+    /// false when it was refused, given up after its retries, or cancelled and nothing of it can still touch
+    /// the disk. For a package neither queued, running nor settling it completes at once, true if it is downloaded.
+    /// </summary>
+    public Task<bool> WhenFinished(IDownloadItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var fileName = item.GetDownloadFileName();
+        if (!IsBusy(fileName)) return Task.FromResult(item.IsDownloaded());
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _finishWaiters.Add((fileName, done));
+        return done.Task;
+    }
+
+    private bool IsBusy(string fileName)
+    {
+        bool Same(QBYDownload d) => string.Equals(d.item.GetDownloadFileName(), fileName, StringComparison.Ordinal);
+        return downloadQueue.Any(Same) || workers.Any(w => Same(w.download)) || _settling.Any(w => Same(w.download));
+    }
+
+    // A package asked for again meanwhile is not finished: its waiters hear of the new request's end.
+    private void FinishIfIdle(QBYDownload download, bool arrived)
+    {
+        var fileName = download.item.GetDownloadFileName();
+        if (IsBusy(fileName)) return;
+        for (var i = _finishWaiters.Count - 1; i >= 0; i--)
+        {
+            if (!string.Equals(_finishWaiters[i].FileName, fileName, StringComparison.Ordinal)) continue;
+            var done = _finishWaiters[i].Done;
+            _finishWaiters.RemoveAt(i);
+            done.TrySetResult(arrived);
+        }
     }
 
     protected override void FixedUpdate()
     {
-        _settling.RemoveAll(w => w.TrySettle());
+        for (var i = _settling.Count - 1; i >= 0; i--)
+        {
+            var worker = _settling[i];
+            if (!worker.TrySettle()) continue;
+            _settling.RemoveAt(i);
+            FinishIfIdle(worker.download, arrived: false);
+        }
         if (downloadQueue.Count == 0 || workers.Count >= maxConcurrentDownloads) return;
         var index = downloadQueue.FindIndex(d => !_settling.Any(w => d.IsSamePackage(w.download)));
         if (index < 0) return;
@@ -128,7 +178,8 @@ public sealed class QBYDownloadManager : Component
         {
             // Not a transfer that might work next time: refused at once, and nothing is written or deleted.
             Log.Error($"[QBYDownloadManager] Package refused, {problem}.");
-            Raise(downloadFailed, download, nameof(downloadFailed));
+            Raise(Mine.Failed, download, nameof(downloadFailed));
+            FinishIfIdle(download, arrived: false);
             return;
         }
         var worker = new QBYDownloadWorker(download, OnWorkerSuccess, OnWorkerFailed, OnWorkerCanceled, OnWorkerProgress)
@@ -137,7 +188,7 @@ public sealed class QBYDownloadManager : Component
         };
         workers.Add(worker);
         StartCoroutine(worker.StartDownload());
-        if (!worker.IsCancelled && workers.Contains(worker)) Raise(downloadStarted, download, nameof(downloadStarted));
+        if (!worker.IsCancelled && workers.Contains(worker)) Raise(Mine.Started, download, nameof(downloadStarted));
     }
 
     private void OnWorkerSuccess(QBYDownloadWorker worker)
@@ -146,7 +197,8 @@ public sealed class QBYDownloadManager : Component
         var download = worker.download;
         Guard(() => OnDownloaded(download), "recording a downloaded package");
         Guard(() => ShowDownloadFinishedToast?.Invoke(), "the download toast");
-        Raise(downloadSuccess, download, nameof(downloadSuccess));
+        Raise(Mine.Success, download, nameof(downloadSuccess));
+        FinishIfIdle(download, arrived: true);
     }
 
     private void OnWorkerFailed(QBYDownloadWorker worker)
@@ -159,19 +211,21 @@ public sealed class QBYDownloadManager : Component
             downloadQueue.Add(download);
             return;
         }
-        Raise(downloadFailed, download, nameof(downloadFailed));
+        Raise(Mine.Failed, download, nameof(downloadFailed));
+        FinishIfIdle(download, arrived: false);
     }
 
     private void OnWorkerCanceled(QBYDownloadWorker worker)
     {
         RemoveWorker(worker);
         if (!worker.TrySettle()) _settling.Add(worker);
-        Raise(downloadCanceled, worker.download, nameof(downloadCanceled));
+        Raise(Mine.Canceled, worker.download, nameof(downloadCanceled));
+        FinishIfIdle(worker.download, arrived: false);
     }
 
     private void OnWorkerProgress(QBYDownloadWorker worker, float progress)
     {
-        var handlers = downloadProgress;
+        var handlers = Mine.Progress;
         if (handlers == null) return;
         foreach (var handler in handlers.GetInvocationList())
             Guard(() => ((Action<QBYDownload, float>)handler)(worker.download, progress), nameof(downloadProgress));
@@ -248,5 +302,11 @@ public sealed class QBYDownloadManager : Component
         var manager = host.AddComponent<QBYDownloadManager>();
         manager._comickBookList = host.AddComponent<DynamicPrefsList>();
         return host;
+    }
+
+    private sealed class QueueListeners
+    {
+        public Action<QBYDownload>? Started, Success, Canceled, Failed;
+        public Action<QBYDownload, float>? Progress;
     }
 }

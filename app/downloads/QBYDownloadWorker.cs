@@ -25,6 +25,9 @@ public sealed class QBYDownloadWorker
     public string unzipPath = "";
 
     private readonly CancellationTokenSource _unpackCancel = new();
+
+    // The transfer and the unpack run off the frames: counted in the engine's work until they can no longer touch the disk.
+    private IDisposable? _inFlight;
     private bool _unpacking;
     private bool _folderExistedBeforeUnpack;
 
@@ -56,6 +59,7 @@ public sealed class QBYDownloadWorker
         unzipPath = download.item.GetSavePath();
         var address = download.item.GetDownloadURL();
 
+        _inFlight = Engine.Current.Work.Begin();
         request = HttpRequest.Get(address).DownloadToFile(tempFilePath).Send();
         while (!request.IsDone)
         {
@@ -71,6 +75,7 @@ public sealed class QBYDownloadWorker
         {
             Log.Warning($"Package {download.item.GetDownloadFileName()} did not download: {request.Error}");
             FileTools.TryDeleteFile(tempFilePath);
+            EndWork();
             onFailed?.Invoke(this);
             yield break;
         }
@@ -86,6 +91,7 @@ public sealed class QBYDownloadWorker
             _unpacking = false;
             Log.Error($"Log2.err: {e.Message}");
             FileTools.TryDeleteFile(tempFilePath);
+            EndWork();
             onFailed?.Invoke(this);
         }
     }
@@ -107,8 +113,11 @@ public sealed class QBYDownloadWorker
         if (!IsSettled) return false;
         if (tempFilePath.Length > 0) FileTools.TryDeleteFile(tempFilePath);
         request?.Dispose();
+        EndWork();
         return true;
     }
+
+    private void EndWork() => Interlocked.Exchange(ref _inFlight, null)?.Dispose();
 
     // On the main thread, through the dispatcher.
     private void OnUnpacked(bool result)
@@ -123,6 +132,7 @@ public sealed class QBYDownloadWorker
         try
         {
             FileTools.TryDeleteFile(tempFilePath);
+            EndWork();
             if (result) onSuccess?.Invoke(this);
             else onFailed?.Invoke(this);
         }

@@ -19,40 +19,39 @@ public static class ReaderLayout
 
     private static readonly Color Shade = new(0, 0, 0, 0.6f);
 
-    public static void Build(Scene scene)
+    public static ReaderParts Build()
     {
-        var root = Canvas(Constants.Scenes.COMICBOOK_READER_SCENE, sortingOrder: 20);
-        var controller = root.AddComponent<ReaderSceneController>();
-        controller.sceneName = Constants.Scenes.COMICBOOK_READER_SCENE;
-        controller.raycaster = root.GetComponent<GraphicRaycaster>();
+        var root = Canvas(Constants.Scenes.COMICBOOK_READER_SCENE, sortingOrder: StackingOrder.Modal);
 
         // Each group comes before the graphic on its object: a fade drives the first alpha it finds.
         var background = Stretched("Background", root.Transform);
-        controller.backgroundCG = background.AddComponent<CanvasGroup>();
+        var backgroundGroup = background.AddComponent<CanvasGroup>();
         AddImage(background, Color.Black, raycastTarget: true);
-
-        controller.listAdapter = ReaderPageListLayout.Build(background.Transform, controller);
-        controller._ad = root.AddComponent<AdReaderController>();
+        var pageList = ReaderPageListLayout.Build(background.Transform, null);
+        var ad = root.AddComponent<AdReaderController>();
 
         var overlay = Stretched("Interface", root.Transform);
-        controller.interfaceGO = overlay;
-        BuildCloseButton(overlay.Transform, controller);
-        BuildFooter(overlay.Transform, controller);
-        BuildPreview(overlay.Transform, controller);
-        controller._zoomTutorial = BuildZoomTutorial(root.Transform);
-        controller.overlayCanvasGO = overlay;
+        var (closeGroup, close) = BuildCloseButton(overlay.Transform);
+        var footer = BuildFooter(overlay.Transform);
+        var (preview, previewImage, previewLabel) = BuildPreview(overlay.Transform);
+        return new ReaderParts
+        {
+            Root = root, Background = backgroundGroup, PageList = pageList, Interface = overlay,
+            CloseButtonGroup = closeGroup, CloseButton = close,
+            Footer = footer.Group, PreviousButton = footer.Previous, NextButton = footer.Next, Slider = footer.Slider,
+            Preview = preview, PreviewImage = previewImage, PreviewLabel = previewLabel,
+            ZoomTutorial = BuildZoomTutorial(root.Transform), Ad = ad,
+        };
     }
 
-    private static void BuildCloseButton(RectTransform parent, ReaderSceneController controller)
+    private static (CanvasGroup Group, Button Button) BuildCloseButton(RectTransform parent)
     {
         var group = Box("CloseButtonGroup", parent, new Vector2(140, 140), new Vector2(0, 1), new Vector2(110, -120));
-        controller.closeButtonCG = group.AddComponent<CanvasGroup>();
-        var button = RoundButton("CloseButton", group.Transform, "X", Coral);
-        button.OnClick.AddListener(controller.OnCloseButtonPressed);
-        controller.closeBTN = button;
+        var fade = group.AddComponent<CanvasGroup>();
+        return (fade, RoundButton("CloseButton", group.Transform, "X", Coral));
     }
 
-    private static void BuildFooter(RectTransform parent, ReaderSceneController controller)
+    private static (CanvasGroup Group, Button Previous, Button Next, PageSlider Slider) BuildFooter(RectTransform parent)
     {
         var footer = new GameObject("Footer", parent);
         var t = footer.Transform;
@@ -60,23 +59,19 @@ public static class ReaderLayout
         t.AnchorMax = new Vector2(1, 0);
         t.Pivot = new Vector2(0.5f, 0);
         t.SizeDelta = new Vector2(0, 220);
-        controller.footerCG = footer.AddComponent<CanvasGroup>();
+        var group = footer.AddComponent<CanvasGroup>();
         AddImage(footer, Shade, raycastTarget: true);
 
         var previous = RoundButton("PreviousButton", footer.Transform, "<", SkyDeep);
         Place(previous.Transform, new Vector2(0, 0.5f), new Vector2(110, 0));
-        previous.OnClick.AddListener(controller.OnPreviousPageButtonPressed);
-        controller.previousBTN = previous;
 
         var next = RoundButton("NextButton", footer.Transform, ">", SkyDeep);
         Place(next.Transform, new Vector2(1, 0.5f), new Vector2(-110, 0));
-        next.OnClick.AddListener(controller.OnNextPageButtonPressed);
-        controller.nextBTN = next;
 
-        controller.slider = BuildSlider(footer.Transform, controller);
+        return (group, previous, next, BuildSlider(footer.Transform));
     }
 
-    private static PageSlider BuildSlider(RectTransform parent, ReaderSceneController controller)
+    private static PageSlider BuildSlider(RectTransform parent)
     {
         var go = new GameObject("PageSlider", parent);
         var t = go.Transform;
@@ -100,24 +95,20 @@ public static class ReaderLayout
         slider.track = track.Transform;
         slider.fill = fill.Transform;
         slider.handle = handle.Transform;
-        slider.ValueChanged += controller.OnSliderValueChanged;
-        slider.PointerDown += controller.OnSliderPointerDown;
-        slider.PointerUp += controller.OnSliderPointerUp;
-        slider.DragEnded += controller.OnSliderDragEnded;
         return slider;
     }
 
-    private static void BuildPreview(RectTransform parent, ReaderSceneController controller)
+    private static (GameObject Preview, Image Image, Text Label) BuildPreview(RectTransform parent)
     {
         var preview = Box("Preview", parent, new Vector2(460, 700), new Vector2(0.5f, 0), new Vector2(0, 600));
         AddImage(preview, Shade, ShapeSprites.RoundedRect(24));
-        var image = Box("PreviewImage", preview.Transform, new Vector2(400, 560), new Vector2(0.5f, 1), new Vector2(0, -310));
-        controller.previewIMG = AddImage(image, ReaderPage.PLACEHOLDER_COLOR);
-        controller.previewIMG.PreserveAspect = true;
-        var label = Box("PreviewLabel", preview.Transform, new Vector2(420, 90), new Vector2(0.5f, 0), new Vector2(0, 60));
-        controller.previewLabel = AddText(label, "", 56, Color.White);
-        controller.previewGO = preview;
+        var imageGo = Box("PreviewImage", preview.Transform, new Vector2(400, 560), new Vector2(0.5f, 1), new Vector2(0, -310));
+        var image = AddImage(imageGo, ReaderPage.PLACEHOLDER_COLOR);
+        image.PreserveAspect = true;
+        var labelGo = Box("PreviewLabel", preview.Transform, new Vector2(420, 90), new Vector2(0.5f, 0), new Vector2(0, 60));
+        var label = AddText(labelGo, "", 56, Color.White);
         preview.SetActive(false);
+        return (preview, image, label);
     }
 
     private static GameObject BuildZoomTutorial(RectTransform parent)

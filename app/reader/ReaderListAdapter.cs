@@ -1,4 +1,5 @@
 using Quilbyland.Engine;
+using Vandril.Quilby.Shell.Screens;
 
 namespace Vandril.Quilby.Reader;
 
@@ -13,7 +14,7 @@ public sealed class ReaderListAdapter : Component
     public const float MOVE_DURATION = 0.2f;
 
     /// <summary>The list of the open reader.</summary>
-    public static ReaderListAdapter? Instance { get; private set; }
+    public static ReaderListAdapter? Instance => LiveInstance<ReaderListAdapter>.Current;
 
     // Layout references.
     public IReaderScreen? sceneController;
@@ -58,7 +59,7 @@ public sealed class ReaderListAdapter : Component
             // One swipe turns at most one page: without a glide the list snaps to the page nearest the middle.
             scrollRect.Inertia = false;
         }
-        Instance = this;
+        LiveInstance<ReaderListAdapter>.Set(this);
         ReaderPage.gestureHandled += OnGestureHandled;
     }
 
@@ -81,7 +82,7 @@ public sealed class ReaderListAdapter : Component
     protected override void OnDestroy()
     {
         ReaderPage.gestureHandled -= OnGestureHandled;
-        if (Instance == this) Instance = null;
+        LiveInstance<ReaderListAdapter>.Clear(this);
     }
 
     /// <summary>The path of a page file, or null when the manifest gives none inside the package.</summary>

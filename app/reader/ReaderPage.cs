@@ -34,13 +34,15 @@ public sealed class ReaderPage : Component, ILayoutController
     public static readonly Color PLACEHOLDER_COLOR = Color.FromRgb(41, 49, 56);
 
     /// <summary>A zoom or move of the selected page started or goes on.</summary>
-    public static event OnGestureHandled? gestureHandled;
+    public static event OnGestureHandled? gestureHandled { add => Gestures.Handled += value; remove => Gestures.Handled -= value; }
 
     /// <summary>The fingers lifted after a gesture.</summary>
-    public static event OnGestureEnded? gestureEnded;
+    public static event OnGestureEnded? gestureEnded { add => Gestures.Ended += value; remove => Gestures.Ended -= value; }
 
     /// <summary>A tap on the selected page at its normal size.</summary>
-    public static event OnTapGesture? tapGesture;
+    public static event OnTapGesture? tapGesture { add => Gestures.Tapped += value; remove => Gestures.Tapped -= value; }
+
+    private static GestureListeners Gestures => Engine.Current.Context.Get<GestureListeners>();
 
     // Layout references.
     public RawImage? pageIMG;
@@ -261,7 +263,7 @@ public sealed class ReaderPage : Component, ILayoutController
         if (scale != prevScale)
         {
             CancelTweens();
-            gestureHandled?.Invoke();
+            Engine.Context.Get<GestureListeners>().Handled?.Invoke();
             isGesturing = true;
             prevScale = scale;
             if (scale <= minimumScaleLimit) SetScale(minimumScaleLimit);
@@ -284,7 +286,7 @@ public sealed class ReaderPage : Component, ILayoutController
         CancelTweens();
         isGesturing = true;
         prevPos = position;
-        gestureHandled?.Invoke();
+        Engine.Context.Get<GestureListeners>().Handled?.Invoke();
     }
 
     /// <summary>
@@ -307,7 +309,7 @@ public sealed class ReaderPage : Component, ILayoutController
         if (shouldRecenter) Recenter();
         else TweenPosition(ClampPosition(position, target));
         if (dragTranslate != null) dragTranslate.Enabled = isSelected && target > defaultMininumScale;
-        gestureEnded?.Invoke();
+        Engine.Context.Get<GestureListeners>().Ended?.Invoke();
     }
 
     /// <summary>
@@ -343,7 +345,7 @@ public sealed class ReaderPage : Component, ILayoutController
     {
         if (Image?.Parent is not { } parent) return;
         CancelTweens();
-        gestureHandled?.Invoke();
+        Engine.Context.Get<GestureListeners>().Handled?.Invoke();
         if (!IsDefaultScale())
         {
             TweenScale(defaultMininumScale);
@@ -359,7 +361,7 @@ public sealed class ReaderPage : Component, ILayoutController
             TweenPosition(ClampPosition(position, defaultMaximumScale));
             if (dragTranslate != null) dragTranslate.Enabled = isSelected;
         }
-        gestureEnded?.Invoke();
+        Engine.Context.Get<GestureListeners>().Ended?.Invoke();
     }
 
     private void OnTapped(PointerEventData e)
@@ -368,7 +370,7 @@ public sealed class ReaderPage : Component, ILayoutController
         // The fingers of a pinch lift like taps: a press that began before the last pinch step is part of it.
         if (e.PressTime <= _lastPinchTime) return;
         if (e.ClickCount >= 2) ToggleZoomAt(e.Position);
-        else if (IsDefaultScale() && !isGesturing) tapGesture?.Invoke();
+        else if (IsDefaultScale() && !isGesturing) Engine.Context.Get<GestureListeners>().Tapped?.Invoke();
     }
 
     private void Recenter()
@@ -411,4 +413,12 @@ public sealed class ReaderPage : Component, ILayoutController
     }
 
     private static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
+
+    /// <summary>Who hears the pages' gestures in one engine's world.</summary>
+    private sealed class GestureListeners
+    {
+        public OnGestureHandled? Handled;
+        public OnGestureEnded? Ended;
+        public OnTapGesture? Tapped;
+    }
 }

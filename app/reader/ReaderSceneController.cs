@@ -1,6 +1,7 @@
 using System.Collections;
 using Quilbyland.Engine;
 using Vandril.Corvex.Navigation;
+using Vandril.Quilby.Core;
 using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Shell.Screens;
@@ -22,6 +23,9 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
     public const float delay = 2.0f;
     public const string ZoomKeySave = "KeyZoomTutorialHasBeenShow4";
     public const string PREVIEW_LABEL_FORMAT = "{0} / {1}";
+
+    /// <summary>The layout's pieces, handed over when the scene is built.</summary>
+    public ReaderParts parts = null!;
 
     // Layout references.
     public ReaderListAdapter? listAdapter;
@@ -50,11 +54,49 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
 
     private string BackHandlerName => $"reader:{GameObject.Scene.Handle}";
 
+    /// <summary>The reader scene: its layout and this controller.</summary>
+    public static void BuildScene(Scene scene)
+    {
+        var parts = ReaderLayout.Build();
+        parts.Root.AddComponent<ReaderSceneController>().parts = parts;
+    }
+
     protected override void OnCreate()
     {
+        Bind();
         comicBookData = QBYNavigator.loadObject as ComicBookData;
         index = comicBookData?.StartPage ?? 0;
         listAdapter?.listView?.GameObject.SetActive(false);
+    }
+
+    // Takes the layout's pieces and listens to its controls.
+    private void Bind()
+    {
+        sceneName = Constants.Scenes.COMICBOOK_READER_SCENE;
+        raycaster = parts.Root.GetComponent<GraphicRaycaster>();
+        backgroundCG = parts.Background;
+        listAdapter = parts.PageList;
+        listAdapter.sceneController = this;
+        _ad = parts.Ad;
+        interfaceGO = parts.Interface;
+        overlayCanvasGO = parts.Interface;
+        closeButtonCG = parts.CloseButtonGroup;
+        closeBTN = parts.CloseButton;
+        closeBTN.OnClick.AddListener(OnCloseButtonPressed);
+        footerCG = parts.Footer;
+        previousBTN = parts.PreviousButton;
+        previousBTN.OnClick.AddListener(OnPreviousPageButtonPressed);
+        nextBTN = parts.NextButton;
+        nextBTN.OnClick.AddListener(OnNextPageButtonPressed);
+        slider = parts.Slider;
+        slider.ValueChanged += OnSliderValueChanged;
+        slider.PointerDown += OnSliderPointerDown;
+        slider.PointerUp += OnSliderPointerUp;
+        slider.DragEnded += OnSliderDragEnded;
+        previewGO = parts.Preview;
+        previewIMG = parts.PreviewImage;
+        previewLabel = parts.PreviewLabel;
+        _zoomTutorial = parts.ZoomTutorial;
     }
 
     protected override void OnStart()

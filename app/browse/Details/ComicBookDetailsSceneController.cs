@@ -22,18 +22,20 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
     public const string INFO_FORMAT = "{0} - Vol. {1}";
 
     /// <summary>The comic book shown (kept after the screen closes, until the next one starts).</summary>
-    public static ComicBook? comicBook;
+    public static ComicBook? comicBook { get => Shared.comicBook; set => Shared.comicBook = value; }
 
-    public static ComicBookDetailsSceneController? Instance { get; private set; }
+    public static ComicBookDetailsSceneController? Instance => LiveInstance<ComicBookDetailsSceneController>.Current;
 
     /// <summary>The favorite state of the shown comic book changed.</summary>
-    public static event Action? updateFavorites;
+    public static event Action? updateFavorites { add => Shared.updateFavorites += value; remove => Shared.updateFavorites -= value; }
 
     /// <summary>The download state of the shown comic book changed.</summary>
-    public static event Action? updateDownloads;
+    public static event Action? updateDownloads { add => Shared.updateDownloads += value; remove => Shared.updateDownloads -= value; }
 
-    /// <summary>Opens the reader on a downloaded comic book whose manifest is readable; the app sets it to the reader's opener (without one, nothing opens).</summary>
-    public static Action<ComicBook>? OpenReader { get; set; }
+    /// <summary>Opens the reader on a downloaded comic book whose manifest is readable; the app sets it to the reader's opener.</summary>
+    public static Action<ComicBook>? OpenReader { get => Shared.OpenReader; set => Shared.OpenReader = value; }
+
+    private static DetailsState Shared => Engine.Current.Context.Get<DetailsState>();
 
     public ComicBookDetailsParts parts = null!;
     public ComicBookDetailsSamplesListAdapter samplesListAdapter = null!;
@@ -45,7 +47,7 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
 
     protected override void OnCreate()
     {
-        Instance = this;
+        LiveInstance<ComicBookDetailsSceneController>.Set(this);
         sceneName = Constants.Scenes.COMICBOOK_DETAILS_SCENE;
         _downloader = TextureDownloader.Instance;
         _downloader.OnTextureLoaded += OnCoverArrived;
@@ -75,12 +77,12 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
             _downloader.OnDownloadFailed -= OnCoverFailed;
             _downloader = null;
         }
-        if (Instance == this) Instance = null;
+        LiveInstance<ComicBookDetailsSceneController>.Clear(this);
     }
 
-    public static void RaiseUpdateDownloads() => updateDownloads?.Invoke();
+    public static void RaiseUpdateDownloads() => Shared.updateDownloads?.Invoke();
 
-    public static void RaiseUpdateFavorites() => updateFavorites?.Invoke();
+    public static void RaiseUpdateFavorites() => Shared.updateFavorites?.Invoke();
 
     private void SetupInterface()
     {
@@ -150,15 +152,8 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
         }
     }
 
-    private static void OpenReaderOn(ComicBook book)
-    {
-        if (OpenReader == null)
-        {
-            Log.Warning($"[ComicBookDetailsSceneController] The reader is not part of this build; \"{book.content_id}\" is not opened.");
-            return;
-        }
-        OpenReader(book);
-    }
+    private static void OpenReaderOn(ComicBook book) =>
+        (OpenReader ?? throw new InvalidOperationException("No reader opener is registered on this engine."))(book);
 
     public void OnShowCoverButtonPressed()
     {
@@ -179,7 +174,7 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
 
     public static void BuildScene(Scene scene)
     {
-        var parts = ComicBookDetailsLayout.Build(Constants.Scenes.COMICBOOK_DETAILS_SCENE, sortingOrder: 20);
+        var parts = ComicBookDetailsLayout.Build(Constants.Scenes.COMICBOOK_DETAILS_SCENE, sortingOrder: StackingOrder.Modal);
         var controller = parts.Root.AddComponent<ComicBookDetailsSceneController>();
         controller.parts = parts;
         controller.raycaster = parts.Root.GetComponent<GraphicRaycaster>();
@@ -192,5 +187,13 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
         button.downloadFillSlider = parts.DownloadFill;
         button.percentageLabel = parts.DownloadPercentage;
         controller.downloadButton = button;
+    }
+
+    /// <summary>The shown comic book, the screens that hear about it and the reader opener, in one engine's world.</summary>
+    private sealed class DetailsState
+    {
+        public ComicBook? comicBook;
+        public Action? updateFavorites, updateDownloads;
+        public Action<ComicBook>? OpenReader;
     }
 }

@@ -96,7 +96,7 @@ public sealed class InternalSamplesSceneController : SceneControllerBase, IQBYSc
     public static void BuildScene(Scene scene)
     {
         var root = new GameObject(Constants.Scenes.INTERNAL_SAMPLES_PAGE_SCENE);
-        root.AddComponent<Canvas>().SortingOrder = 40;
+        root.AddComponent<Canvas>().SortingOrder = StackingOrder.Samples;
         root.AddComponent<GraphicRaycaster>();
         var fade = root.AddComponent<CanvasGroup>();
         BrowseWidgets.Stretched("Dim", root.Transform).AddComponent<Image>().Color = new Color(0.1f, 0.07f, 0.18f, 0.9f);

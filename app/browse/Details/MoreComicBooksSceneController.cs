@@ -16,10 +16,10 @@ public sealed class MoreComicBooksSceneController : SceneControllerBase
     public static readonly Vector2 NestedCover = new(420, 620);
     public const float ROW_HEIGHT = 620 + 190;
 
-    public static MoreComicBooksSceneController? Instance { get; private set; }
+    public static MoreComicBooksSceneController? Instance => LiveInstance<MoreComicBooksSceneController>.Current;
 
     /// <summary>The title shown; set by the navigator before the screen opens.</summary>
-    public static string? sceneTitle;
+    public static string? sceneTitle { get => Engine.Current.Context.Get<Title>().Value; set => Engine.Current.Context.Get<Title>().Value = value; }
 
     public MoreComicBooksListAdapter sceneScroll = null!;
     public Button backButton = null!;
@@ -33,13 +33,13 @@ public sealed class MoreComicBooksSceneController : SceneControllerBase
     protected override void OnStart()
     {
         QBYNavigator.RegisterScene(Constants.Scenes.MORE_COMICBOOKS_SCENE, this, true);
-        Instance = this;
+        LiveInstance<MoreComicBooksSceneController>.Set(this);
         sceneScroll.Show(QBYNavigator.loadObject as string, sceneTitle ?? QBYNavigator.MoreComicBooksTitle);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance<MoreComicBooksSceneController>.Clear(this);
     }
 
     public void OnBackButtonPressed() => QBYNavigator.DismissModalView();
@@ -51,7 +51,7 @@ public sealed class MoreComicBooksSceneController : SceneControllerBase
     public static void BuildScene(Scene scene)
     {
         var root = new GameObject(Constants.Scenes.MORE_COMICBOOKS_SCENE);
-        root.AddComponent<Canvas>().SortingOrder = 20;
+        root.AddComponent<Canvas>().SortingOrder = StackingOrder.Modal;
         root.AddComponent<GraphicRaycaster>();
         var fade = root.AddComponent<CanvasGroup>();
         var entry = new GameObject("animationEntryPoint", root.Transform).Transform;
@@ -158,5 +158,10 @@ public sealed class MoreComicBooksSceneController : SceneControllerBase
         info.Transform.OffsetMax = new Vector2(0, -NestedCover.Y - 100);
         cell._info = BrowseWidgets.Label(info, "", 34, BrowseStyle.InkSoft, TextAnchor.MiddleLeft);
         return cell;
+    }
+
+    private sealed class Title
+    {
+        public string? Value;
     }
 }

@@ -4,6 +4,7 @@ using Vandril.Quilby.Browse.Layout;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Downloads;
+using Vandril.Quilby.Shell.Screens;
 using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Navigation;
 
@@ -19,12 +20,14 @@ public sealed class DownloadProgressSceneController : Component, IQBYDownload
     public const float FADE_SECONDS = 0.3f;
     public const float CLOSE_DELAY = 1f;
 
-    public static DownloadProgressSceneController? Instance { get; private set; }
-    public static IDownloadItem? downloadItem;
-    public static Action? onFinishedAction;
+    public static DownloadProgressSceneController? Instance => LiveInstance<DownloadProgressSceneController>.Current;
+    public static IDownloadItem? downloadItem { get => Asked.downloadItem; set => Asked.downloadItem = value; }
+    public static Action? onFinishedAction { get => Asked.onFinishedAction; set => Asked.onFinishedAction = value; }
 
-    /// <summary>Opens the reader on a downloaded comic book; the app sets it to the reader's opener (without one, nothing opens).</summary>
-    public static Action<ComicBook>? OpenReader { get; set; }
+    /// <summary>Opens the reader on a downloaded comic book; the app sets it to the reader's opener.</summary>
+    public static Action<ComicBook>? OpenReader { get => Asked.OpenReader; set => Asked.OpenReader = value; }
+
+    private static OverlayState Asked => Engine.Current.Context.Get<OverlayState>();
 
     public CanvasGroup overlayGroup = null!;
     public Image fillImage = null!;
@@ -39,7 +42,7 @@ public sealed class DownloadProgressSceneController : Component, IQBYDownload
 
     protected override void Awake()
     {
-        Instance = this;
+        LiveInstance<DownloadProgressSceneController>.Set(this);
         QBYDownloadManager.downloadStarted += OnDownloadStarted;
         QBYDownloadManager.downloadProgress += OnDownloadProgress;
         QBYDownloadManager.downloadSuccess += OnDownloadSuccess;
@@ -57,7 +60,7 @@ public sealed class DownloadProgressSceneController : Component, IQBYDownload
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance<DownloadProgressSceneController>.Clear(this);
         downloadItem = null;
         onFinishedAction = null;
         QBYDownloadManager.downloadStarted -= OnDownloadStarted;
@@ -129,15 +132,8 @@ public sealed class DownloadProgressSceneController : Component, IQBYDownload
         });
     }
 
-    private static void OpenReaderOn(ComicBook comicBook)
-    {
-        if (OpenReader == null)
-        {
-            Log.Warning($"[DownloadProgressSceneController] The reader is not part of this build; \"{comicBook.content_id}\" is downloaded but not opened.");
-            return;
-        }
-        OpenReader(comicBook);
-    }
+    private static void OpenReaderOn(ComicBook comicBook) =>
+        (OpenReader ?? throw new InvalidOperationException("No reader opener is registered on this engine."))(comicBook);
 
     /// <summary>The overlay scene: its layout and this controller.</summary>
     public static void BuildScene(Scene scene)
@@ -148,5 +144,13 @@ public sealed class DownloadProgressSceneController : Component, IQBYDownload
         controller.fillImage = parts.Fill;
         controller.statusLabel = parts.Status;
         controller.percentageLabel = parts.Percentage;
+    }
+
+    /// <summary>The item the overlay downloads next, its finish action and the reader opener, in one engine's world.</summary>
+    private sealed class OverlayState
+    {
+        public IDownloadItem? downloadItem;
+        public Action? onFinishedAction;
+        public Action<ComicBook>? OpenReader;
     }
 }

@@ -30,13 +30,15 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
     public const string BRAND_LINK = "brand://";
 
     /// <summary>The live home screen.</summary>
-    public static HomeSceneController? Instance { get; private set; }
+    public static HomeSceneController? Instance => LiveInstance<HomeSceneController>.Current;
 
     /// <summary>A comic book waiting to be opened when the home screen starts (a deep link that came before it).</summary>
-    public static string? ComicBookContentID;
+    public static string? ComicBookContentID { get => Waiting.ComicBookContentID; set => Waiting.ComicBookContentID = value; }
 
     /// <summary>A webtoon waiting to be opened when the home screen starts.</summary>
-    public static string? WebToonContentID;
+    public static string? WebToonContentID { get => Waiting.WebToonContentID; set => Waiting.WebToonContentID = value; }
+
+    private static WaitingLinks Waiting => Engine.Current.Context.Get<WaitingLinks>();
 
     public RectTransform categoriesPanelRT = null!;
     public QBYScrollRectEX homeMainScrollRect = null!;
@@ -50,7 +52,7 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
     protected override void OnCreate()
     {
         noConnectionGO.SetActive(false);
-        Instance = this;
+        LiveInstance<HomeSceneController>.Set(this);
         sceneName = Constants.Scenes.HOME_SCENE;
         reloadButton?.OnClick.AddListener(OnReloadButtonPressed);
         _sceneListHandle = new SequenceActionListController(this, [LoadFeatures, LoadBrands, LoadMostViewed, LoadSections]);
@@ -69,7 +71,7 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance<HomeSceneController>.Clear(this);
     }
 
     // ---- the load sequence ---------------------------------------------------------------------
@@ -266,4 +268,9 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
     public override void OnOrientationChanged(ScreenOrientation orientation) { }
 
     public override void ReloadContent() { }
+
+    private sealed class WaitingLinks
+    {
+        public string? ComicBookContentID, WebToonContentID;
+    }
 }

@@ -13,7 +13,7 @@ public static class HomeSceneLayout
     public static void Build(Scene scene)
     {
         HomeShellLayout.RegisterTabPlaceholders();
-        var root = ShellLayout.Canvas(Core.Constants.Scenes.HOME_SCENE);
+        var root = ShellLayout.Canvas(Core.Constants.Scenes.HOME_SCENE, StackingOrder.Home);
         var textures = root.AddComponent<TextureOwner>();
         BrowseWidgets.Stretched("Background", root.Transform).AddComponent<Image>().Color = BrowseStyle.Cream;
 
@@ -30,6 +30,6 @@ public static class HomeSceneLayout
         controller.homeMainScrollRect = parts.MainScroll;
         controller.noConnectionGO = parts.NoConnection;
         controller.reloadButton = parts.ReloadButton;
-        HomeShellLayout.BuildBottomMenu(root.Transform, parts.Root, screens.Transform, textures);
+        MenuController.Attach(HomeShellLayout.BuildBottomMenu(root.Transform, parts.Root, screens.Transform, textures));
     }
 }

@@ -1,17 +1,16 @@
 using Quilbyland.Art;
 using Quilbyland.Engine;
 using SkiaSharp;
+using Vandril.Quilby.Shell.Screens;
 
 namespace Vandril.Quilby.Browse.Layout;
 
 /// <summary>
 /// The drawings of the art library that the browsing screens show (the logo, icons, the new badge's
-/// star, the cover placeholder), rasterised at the size a layout asks for and kept for the run.
+/// star, the cover placeholder), rasterised at the size a layout asks for and kept for the engine's run.
 /// </summary>
 public static class BrowseArt
 {
-    private static readonly Dictionary<string, Sprite> Cache = [];
-
     public static Sprite Logo(int width, int height) =>
         Cached($"logo-{width}x{height}", width, height, canvas => LogoArt.DrawQuilbyland(canvas, new SKRect(0, 0, width, height)));
 
@@ -36,9 +35,8 @@ public static class BrowseArt
     public static Sprite SoftShadow(int radius, int blur)
     {
         var key = $"shadow-{radius}-{blur}";
-        lock (Cache)
+        return SpriteCache.Get("browse/" + key, () =>
         {
-            if (Cache.TryGetValue(key, out var sprite) && !sprite.Texture.IsDisposed) return sprite;
             var edge = radius + blur;
             var size = edge * 2 + 2;
             var pixels = new byte[size * size * 4];
@@ -56,20 +54,16 @@ public static class BrowseArt
                     pixels[i + 3] = (byte)(t * t * (3 - 2 * t) * 255);
                 }
             var texture = new Texture2D(size, size, TextureFormat.RGBA32, pixels) { Name = key };
-            return Cache[key] = new Sprite(texture, border: new Border(edge, edge, edge, edge)) { Name = key };
-        }
+            return new Sprite(texture, border: new Border(edge, edge, edge, edge)) { Name = key };
+        });
     }
 
-    private static Sprite Cached(string key, int width, int height, Action<SKCanvas> draw)
+    private static Sprite Cached(string key, int width, int height, Action<SKCanvas> draw) => SpriteCache.Get("browse/" + key, () =>
     {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(key, out var sprite) && !sprite.Texture.IsDisposed) return sprite;
-            using var bitmap = ArtRenderer.Render(width, height, draw);
-            var texture = new Texture2D(width, height, TextureFormat.RGBA32, Unpremultiply(bitmap.Bytes)) { Name = key };
-            return Cache[key] = new Sprite(texture) { Name = key };
-        }
-    }
+        using var bitmap = ArtRenderer.Render(width, height, draw);
+        var texture = new Texture2D(width, height, TextureFormat.RGBA32, Unpremultiply(bitmap.Bytes)) { Name = key };
+        return new Sprite(texture) { Name = key };
+    });
 
     // Skia draws premultiplied colours; textures hold straight alpha.
     private static byte[] Unpremultiply(byte[] rgba)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quilbyland.Art;
 using Quilbyland.Engine;
+using Vandril.Quilby.Shell.Screens;
 
 namespace Vandril.Quilby.Browse.Layout;
 
@@ -10,7 +11,7 @@ namespace Vandril.Quilby.Browse.Layout;
 /// </summary>
 public static class DownloadOverlayLayout
 {
-    public const int SORTING_ORDER = 200;
+    public const int SORTING_ORDER = StackingOrder.DownloadOverlay;
 
     public static DownloadOverlayParts Build(string canvasName)
     {

@@ -1,3 +1,4 @@
+using Quilbyland.Engine;
 using System.Net.NetworkInformation;
 
 namespace Vandril.Quilby.Browse.Rows;
@@ -9,23 +10,29 @@ namespace Vandril.Quilby.Browse.Rows;
 /// </summary>
 public static class InternetReachability
 {
-    private static Func<bool> _source = DefaultSource;
-
+    /// <summary>The current engine's answer; null puts the device's own back.</summary>
     public static Func<bool> Source
     {
-        get => _source;
-        set => _source = value ?? DefaultSource;
+        get => Hook.Source;
+        set => Hook.Source = value ?? DefaultSource;
     }
+
+    private static SourceHook Hook => Engine.Current.Context.Get<SourceHook>();
 
     public static bool IsReachable
     {
         get
         {
-            try { return _source(); }
+            try { return Source(); }
             catch (NetworkInformationException) { return false; }
         }
     }
 
     private static bool DefaultSource() =>
         NetworkInterface.GetAllNetworkInterfaces().Any(i => i.OperationalStatus == OperationalStatus.Up);
+
+    private sealed class SourceHook
+    {
+        public Func<bool> Source = DefaultSource;
+    }
 }

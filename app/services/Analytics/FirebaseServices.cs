@@ -9,15 +9,18 @@ namespace Vandril.Quilby.Services.Analytics;
 /// </summary>
 public static class FirebaseServices
 {
-    private static volatile IFirebasePlatform? _platform;
+    /// <summary>Installs the platform of the current engine's run.</summary>
+    public static void Install(IFirebasePlatform platform) => Installed.Platform = platform ?? throw new ArgumentNullException(nameof(platform));
 
-    public static void Install(IFirebasePlatform platform) => _platform = platform ?? throw new ArgumentNullException(nameof(platform));
+    /// <summary>The current engine's platform, or null when the host installed none.</summary>
+    public static IFirebasePlatform? Platform => Installed.Platform;
 
-    /// <summary>Takes the platform away again (tests, so that one test's event file is not written by the next).</summary>
-    internal static void Uninstall() => _platform = null;
-
-    /// <summary>The installed platform, or null when the host installed none.</summary>
-    public static IFirebasePlatform? Platform => _platform;
+    private static PlatformEntry Installed => Engine.Current.Context.Get<PlatformEntry>();
 
     public static SettingsStore Settings => Engine.Current.Settings;
+
+    private sealed class PlatformEntry
+    {
+        public volatile IFirebasePlatform? Platform;
+    }
 }

@@ -12,14 +12,15 @@ public static class NativeBridge
 {
     public const string PLUGIN_ERROR_LOG_FORMAT = "Log.{0}";
 
-    private static volatile INativePlatform? _platform;
+    /// <summary>Installs the platform the current engine's calls go to (the desktop host installs its stand-ins).</summary>
+    public static void Install(INativePlatform platform) =>
+        Engine.Current.Context.Get<PlatformEntry>().Platform = platform ?? throw new ArgumentNullException(nameof(platform));
 
-    /// <summary>Installs the platform the calls go to (the desktop host installs its stand-ins).</summary>
-    public static void Install(INativePlatform platform) => _platform = platform ?? throw new ArgumentNullException(nameof(platform));
+    public static bool IsInstalled => Installed != null;
 
-    public static bool IsInstalled => _platform != null;
+    public static INativePlatform Platform => Installed ?? throw new InvalidOperationException("No native platform has been installed.");
 
-    public static INativePlatform Platform => _platform ?? throw new InvalidOperationException("No native platform has been installed.");
+    private static INativePlatform? Installed => Engine.Current.Context.Get<PlatformEntry>().Platform;
 
     public static void ShareAppLink()
     {
@@ -60,5 +61,10 @@ public static class NativeBridge
     {
         try { call(Platform); }
         catch (Exception e) { Log.Error(string.Format(PLUGIN_ERROR_LOG_FORMAT, e)); }
+    }
+
+    private sealed class PlatformEntry
+    {
+        public volatile INativePlatform? Platform;
     }
 }

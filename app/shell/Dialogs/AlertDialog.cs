@@ -9,8 +9,6 @@ namespace Vandril.Quilby.Shell.Dialogs;
 /// </summary>
 public static class AlertDialog
 {
-    private static (Engine Engine, AsyncOperation Load)? _pending;
-
     public static void ShowMessage(string message, string title, DialogCharacter character = DialogCharacter.Tulia,
         string defaultText = "OK", Action? defaultAction = null) =>
         Show(AlertDialogType.Message, message, title, character, defaultText, defaultAction, null, null, null, null);
@@ -40,7 +38,14 @@ public static class AlertDialog
         // A dialog asked for again before the last one's scene was built reads these same parameters,
         // so one scene serves both: the later request wins, as it would over an open dialog.
         var engine = Engine.Current;
-        if (_pending is { } pending && pending.Engine == engine && !pending.Load.IsDone) return;
-        _pending = (engine, engine.Scenes.LoadScene(Constants.Scenes.ALERT_DIALOG_SCENE, LoadSceneMode.Additive));
+        var pending = engine.Context.Get<PendingLoad>();
+        if (pending.Load is { IsDone: false }) return;
+        pending.Load = engine.Scenes.LoadScene(Constants.Scenes.ALERT_DIALOG_SCENE, LoadSceneMode.Additive);
+    }
+
+    /// <summary>The dialog scene's load in flight, one per engine.</summary>
+    private sealed class PendingLoad
+    {
+        public AsyncOperation? Load;
     }
 }

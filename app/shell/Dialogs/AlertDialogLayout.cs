@@ -8,9 +8,9 @@ namespace Vandril.Quilby.Shell.Dialogs;
 /// <summary>The alert dialog scene's layout: a dimmed backdrop, a rounded card with the character peeking over it.</summary>
 public static class AlertDialogLayout
 {
-    public static void Build(Scene scene)
+    public static AlertDialogParts Build()
     {
-        var root = ShellLayout.Canvas("AlertDialog", sortingOrder: 100);
+        var root = ShellLayout.Canvas("AlertDialog", sortingOrder: StackingOrder.Dialog);
         var overlayGo = Stretched("Overlay", root.Transform);
         // The group fades the backdrop; the backdrop itself stays see-through, so the screen shows dimmed.
         var overlay = overlayGo.AddComponent<CanvasGroup>();
@@ -44,14 +44,10 @@ public static class AlertDialogLayout
         var destructive = AddButton("DestructiveButton", box.Transform, "Apagar", Coral, buttonSize, anchor, new Vector2(0, 120));
         foreach (var b in new[] { cancel, main, destructive }) b.GameObject.SetActive(false);
 
-        var controller = root.AddComponent<AlertDialogSceneController>();
-        controller.overlay = overlay;
-        controller.dialogBox = box;
-        controller.characterImage = characterImage;
-        controller.titleLabel = title;
-        controller.messageLabel = message;
-        controller.defaultButton = main;
-        controller.cancelButton = cancel;
-        controller.destructiveButton = destructive;
+        return new AlertDialogParts
+        {
+            Root = root, Overlay = overlay, DialogBox = box, CharacterImage = characterImage, Title = title, Message = message,
+            DefaultButton = main, CancelButton = cancel, DestructiveButton = destructive,
+        };
     }
 }

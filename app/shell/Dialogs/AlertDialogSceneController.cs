@@ -13,12 +13,23 @@ namespace Vandril.Quilby.Shell.Dialogs;
 /// </summary>
 public sealed class AlertDialogSceneController : Component
 {
-    public static string? title, message, defaultText, cancelText, destructiveText;
-    public static DialogCharacter character;
-    public static Action? defaultAction, cancelAction, destructiveAction;
-    public static AlertDialogType alertDialogType;
+    public static string? title { get => Asked.title; set => Asked.title = value; }
+    public static string? message { get => Asked.message; set => Asked.message = value; }
+    public static string? defaultText { get => Asked.defaultText; set => Asked.defaultText = value; }
+    public static string? cancelText { get => Asked.cancelText; set => Asked.cancelText = value; }
+    public static string? destructiveText { get => Asked.destructiveText; set => Asked.destructiveText = value; }
+    public static DialogCharacter character { get => Asked.character; set => Asked.character = value; }
+    public static Action? defaultAction { get => Asked.defaultAction; set => Asked.defaultAction = value; }
+    public static Action? cancelAction { get => Asked.cancelAction; set => Asked.cancelAction = value; }
+    public static Action? destructiveAction { get => Asked.destructiveAction; set => Asked.destructiveAction = value; }
+    public static AlertDialogType alertDialogType { get => Asked.alertDialogType; set => Asked.alertDialogType = value; }
 
-    public static AlertDialogSceneController? Instance { get; private set; }
+    public static AlertDialogSceneController? Instance => LiveInstance<AlertDialogSceneController>.Current;
+
+    private static DialogState Asked => Engine.Current.Context.Get<DialogState>();
+
+    /// <summary>The layout's pieces, handed over when the scene is built.</summary>
+    public AlertDialogParts parts = null!;
 
     public CanvasGroup overlay = null!;
     public GameObject dialogBox = null!;
@@ -32,9 +43,24 @@ public sealed class AlertDialogSceneController : Component
     public AlertDialogType ShownType { get; private set; }
     public DialogCharacter ShownCharacter { get; private set; }
 
+    /// <summary>The alert dialog scene: its layout and this controller.</summary>
+    public static void BuildScene(Scene scene)
+    {
+        var parts = AlertDialogLayout.Build();
+        parts.Root.AddComponent<AlertDialogSceneController>().parts = parts;
+    }
+
     protected override void Awake()
     {
-        Instance = this;
+        overlay = parts.Overlay;
+        dialogBox = parts.DialogBox;
+        characterImage = parts.CharacterImage;
+        titleLabel = parts.Title;
+        messageLabel = parts.Message;
+        defaultButton = parts.DefaultButton;
+        cancelButton = parts.CancelButton;
+        destructiveButton = parts.DestructiveButton;
+        LiveInstance<AlertDialogSceneController>.Set(this);
         defaultButton.OnClick.AddListener(() => Press(defaultAction));
         cancelButton.OnClick.AddListener(() => Press(cancelAction));
         destructiveButton.OnClick.AddListener(() => Press(destructiveAction));
@@ -119,20 +145,29 @@ public sealed class AlertDialogSceneController : Component
     /// <summary>Takes an open dialog down at once, scene and all (another is about to replace it).</summary>
     internal static void CloseOpenDialog()
     {
-        if (Instance is not { IsAlive: true } open || open.Engine != Engine.Current)
+        if (Instance is not { IsAlive: true } open)
         {
-            Instance = null;
+            LiveInstance<AlertDialogSceneController>.Reset();
             return;
         }
         var scene = open.GameObject.Scene;
         GameObject.DestroyImmediate(open.GameObject);
-        Instance = null;
+        LiveInstance<AlertDialogSceneController>.Reset();
         if (scene.IsLoaded && !scene.IsPersistent) open.Engine.Scenes.UnloadSceneAsync(scene);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance<AlertDialogSceneController>.Clear(this);
         if (BackButtonManager.Instance is { } back) back.Unregister(Constants.Scenes.ALERT_DIALOG_SCENE);
+    }
+
+    /// <summary>The dialog asked for last, in one engine's world.</summary>
+    private sealed class DialogState
+    {
+        public string? title, message, defaultText, cancelText, destructiveText;
+        public DialogCharacter character;
+        public Action? defaultAction, cancelAction, destructiveAction;
+        public AlertDialogType alertDialogType;
     }
 }

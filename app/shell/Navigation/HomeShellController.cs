@@ -10,7 +10,18 @@ namespace Vandril.Quilby.Shell.Navigation;
 /// </summary>
 public sealed class HomeShellController : SceneControllerBase, IHomeScreenHooks
 {
-    public static HomeShellController? Instance { get; private set; }
+    public static HomeShellController? Instance => LiveInstance<HomeShellController>.Current;
+
+    /// <summary>The layout's pieces, handed over when the scene is built.</summary>
+    public HomeShellParts parts = null!;
+
+    /// <summary>The shell's home scene: its layout, this controller and the bottom menu's.</summary>
+    public static void BuildScene(Scene scene)
+    {
+        var parts = HomeShellLayout.Build();
+        parts.Root.AddComponent<HomeShellController>().parts = parts;
+        MenuController.Attach(parts.Menu);
+    }
 
     public bool CarouselRunning { get; private set; }
 
@@ -18,7 +29,8 @@ public sealed class HomeShellController : SceneControllerBase, IHomeScreenHooks
 
     protected override void OnCreate()
     {
-        Instance = this;
+        raycaster = parts.Root.GetComponent<GraphicRaycaster>();
+        LiveInstance<HomeShellController>.Set(this);
         sceneName = Constants.Scenes.HOME_SCENE;
     }
 
@@ -31,7 +43,7 @@ public sealed class HomeShellController : SceneControllerBase, IHomeScreenHooks
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance<HomeShellController>.Clear(this);
     }
 
     public void EnableCarousel() => CarouselRunning = true;

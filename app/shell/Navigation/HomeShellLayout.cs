@@ -22,7 +22,14 @@ public static class HomeShellLayout
     };
 
     /// <summary>Paints a menu icon; null leaves a plain disc.</summary>
-    public static Func<MenuOptions, Sprite?>? IconPainter { get; set; } = option => ArtTextures.RenderSprite(96, 96,
+    public static Func<MenuOptions, Sprite?>? IconPainter
+    {
+        get => Engine.Current.Context.Get<IconHook>().Painter;
+        set => Engine.Current.Context.Get<IconHook>().Painter = value;
+    }
+
+    /// <summary>The art library's icon of a menu option, in white.</summary>
+    public static Sprite DrawWithArt(MenuOptions option) => ArtTextures.RenderSprite(96, 96,
         canvas => Quilbyland.Art.IconArt.Draw(canvas, Enum.Parse<Quilbyland.Art.Icon>(option.ToString()), new SKRect(4, 4, 92, 92), SKColors.White), "menu-" + option);
 
     public static void RegisterTabPlaceholders()
@@ -41,10 +48,10 @@ public static class HomeShellLayout
         return go;
     }
 
-    public static void Build(Scene scene)
+    public static HomeShellParts Build()
     {
         RegisterTabPlaceholders();
-        var root = ShellLayout.Canvas("HomeScene");
+        var root = ShellLayout.Canvas("HomeScene", StackingOrder.Home);
         var textures = root.AddComponent<TextureOwner>();
         AddImage(Stretched("Background", root.Transform), Cream);
 
@@ -63,22 +70,18 @@ public static class HomeShellLayout
         var screens = Stretched("Screens", root.Transform);
         screens.Transform.OffsetMin = new Vector2(0, 200);
 
-        var controller = root.AddComponent<HomeShellController>();
-        controller.raycaster = root.GetComponent<GraphicRaycaster>();
-        BuildBottomMenu(root.Transform, homeContent, screens.Transform, textures);
+        return new HomeShellParts { Root = root, Menu = BuildBottomMenu(root.Transform, homeContent, screens.Transform, textures) };
     }
 
     /// <summary>The bottom menu of the home scene: four tabs with the project's icons, over <paramref name="screens"/>.</summary>
-    public static MenuController BuildBottomMenu(RectTransform root, GameObject homeContent, RectTransform screens, TextureOwner textures)
+    public static BottomMenuParts BuildBottomMenu(RectTransform root, GameObject homeContent, RectTransform screens, TextureOwner textures)
     {
         var menuGo = Box("BottomMenu", root, new Vector2(0, 200), new Vector2(0.5f, 0f), new Vector2(0, 100));
         menuGo.Transform.AnchorMin = new Vector2(0, 0);
         menuGo.Transform.AnchorMax = new Vector2(1, 0);
         AddImage(menuGo, SkyDeep, raycastTarget: true);
 
-        var menu = menuGo.AddComponent<MenuController>();
-        menu.screensContainer = screens;
-        menu.homeContent = homeContent;
+        var tabs = new Dictionary<MenuOptions, (Button, Image)>();
         var options = new[] { MenuOptions.Home, MenuOptions.Search, MenuOptions.Library, MenuOptions.Settings };
         for (var i = 0; i < options.Length; i++)
         {
@@ -91,14 +94,13 @@ public static class HomeShellLayout
             icon.PreserveAspect = true;
             var caption = Box("Caption", buttonGo.Transform, new Vector2(240, 50), new Vector2(0.5f, 0.5f), new Vector2(0, -56));
             AddText(caption, TAB_TITLES[option], 34, Color.White, bestFit: true);
-            switch (option)
-            {
-                case MenuOptions.Home: (menu.homeButton, menu.homeIcon) = (button, icon); break;
-                case MenuOptions.Search: (menu.searchButton, menu.searchIcon) = (button, icon); break;
-                case MenuOptions.Library: (menu.libraryButton, menu.libraryIcon) = (button, icon); break;
-                default: (menu.settingsButton, menu.settingsIcon) = (button, icon); break;
-            }
+            tabs[option] = (button, icon);
         }
-        return menu;
+        return new BottomMenuParts { Root = menuGo, Screens = screens, HomeContent = homeContent, Tabs = tabs };
+    }
+
+    private sealed class IconHook
+    {
+        public Func<MenuOptions, Sprite?>? Painter = DrawWithArt;
     }
 }

@@ -1,5 +1,6 @@
 using Quilbyland.Engine;
 using Vandril.Corvex.Device;
+using Vandril.Quilby.Shell.Screens;
 
 namespace Vandril.Quilby.Shell.Navigation;
 
@@ -19,7 +20,10 @@ public sealed class MenuController : Component
         [MenuOptions.Settings] = "Tabs/SettingsTab",
     };
 
-    public static MenuController? Instance { get; private set; }
+    public static MenuController? Instance => LiveInstance<MenuController>.Current;
+
+    /// <summary>The layout's pieces, handed over by <see cref="Attach"/>.</summary>
+    public BottomMenuParts parts = null!;
 
     public Button homeButton = null!, searchButton = null!, libraryButton = null!, settingsButton = null!;
     public Image homeIcon = null!, searchIcon = null!, libraryIcon = null!, settingsIcon = null!;
@@ -37,9 +41,23 @@ public sealed class MenuController : Component
 
     private IEnumerable<Image> Icons => [homeIcon, searchIcon, libraryIcon, settingsIcon];
 
+    /// <summary>Puts a menu controller on a built bottom menu.</summary>
+    public static MenuController Attach(BottomMenuParts parts)
+    {
+        var menu = parts.Root.AddComponent<MenuController>();
+        menu.parts = parts;
+        return menu;
+    }
+
     protected override void Awake()
     {
-        Instance = this;
+        screensContainer = parts.Screens;
+        homeContent = parts.HomeContent;
+        (homeButton, homeIcon) = parts.Tabs[MenuOptions.Home];
+        (searchButton, searchIcon) = parts.Tabs[MenuOptions.Search];
+        (libraryButton, libraryIcon) = parts.Tabs[MenuOptions.Library];
+        (settingsButton, settingsIcon) = parts.Tabs[MenuOptions.Settings];
+        LiveInstance<MenuController>.Set(this);
         homeButton.OnClick.AddListener(GoToHome);
         searchButton.OnClick.AddListener(() => OnOptionWasSelected(MenuOptions.Search, searchIcon));
         libraryButton.OnClick.AddListener(() => OnOptionWasSelected(MenuOptions.Library, libraryIcon));
@@ -55,7 +73,11 @@ public sealed class MenuController : Component
     }
 
     /// <summary>The safe area's height in pixels; the desktop window has no cut-outs.</summary>
-    public static Func<float>? SafeAreaHeightSource { get; set; }
+    public static Func<float>? SafeAreaHeightSource
+    {
+        get => Engine.Current.Context.Get<SafeAreaHook>().Source;
+        set => Engine.Current.Context.Get<SafeAreaHook>().Source = value;
+    }
 
     private float SafeAreaHeight() => SafeAreaHeightSource?.Invoke() ?? Engine.ScreenSize.Y;
 
@@ -90,6 +112,11 @@ public sealed class MenuController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance<MenuController>.Clear(this);
+    }
+
+    private sealed class SafeAreaHook
+    {
+        public Func<float>? Source;
     }
 }

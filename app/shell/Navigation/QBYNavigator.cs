@@ -15,13 +15,10 @@ namespace Vandril.Quilby.Shell.Navigation;
 /// </summary>
 public static class QBYNavigator
 {
-    private static Stack<NavigationItem> navigationStack = new();
-    private static Engine? _engine;
-
     /// <summary>The argument of the screen opened last.</summary>
-    public static object? loadObject;
+    public static object? loadObject { get => State.loadObject; set => State.loadObject = value; }
 
-    public static MenuOptions menuOptions = MenuOptions.Home;
+    public static MenuOptions menuOptions { get => State.menuOptions; set => State.menuOptions = value; }
 
     /// <summary>The top screen's scene name, or null when no screen is open.</summary>
     public static string? currentMenuSceneName => Stack.Count > 0 ? Stack.Peek().sceneName : null;
@@ -31,21 +28,9 @@ public static class QBYNavigator
 
     private static SceneManager Scenes => Engine.Current.Scenes;
 
-    // The stack belongs to one engine's run; a new engine (a new test) starts with an empty one.
-    private static Stack<NavigationItem> Stack
-    {
-        get
-        {
-            if (!ReferenceEquals(_engine, Engine.Current))
-            {
-                _engine = Engine.Current;
-                navigationStack = new Stack<NavigationItem>();
-                loadObject = null;
-                menuOptions = MenuOptions.Home;
-            }
-            return navigationStack;
-        }
-    }
+    private static NavigatorState State => Engine.Current.Context.Get<NavigatorState>();
+
+    private static Stack<NavigationItem> Stack => State.navigationStack;
 
     public static void Navigate(string sceneName, Action? onSceneChangeAction, LoadSceneMode loadSceneMode)
     {
@@ -178,7 +163,7 @@ public static class QBYNavigator
     {
         foreach (var item in Stack)
             if (item.isModal) BackButtonManager.Instance.Unregister(BackHandlerName(item.controller));
-        navigationStack = new Stack<NavigationItem>();
+        State.navigationStack = new Stack<NavigationItem>();
     }
 
     // ---- openers -----------------------------------------------------------------------------
@@ -213,7 +198,7 @@ public static class QBYNavigator
     }
 
     /// <summary>Opens a brand's video screen; installed by the video screens (the brand video handler).</summary>
-    public static Action<Brand>? OpenBrandVideos { get; set; }
+    public static Action<Brand>? OpenBrandVideos { get => State.OpenBrandVideos; set => State.OpenBrandVideos = value; }
 
     /// <summary>A brand with video content opens its video screen; any other brand opens the brand screen.</summary>
     public static void OpenBrandDetailsModal(Brand? brand)
@@ -232,7 +217,7 @@ public static class QBYNavigator
     }
 
     /// <summary>The title the more-comic-books screen shows, stored by its opener.</summary>
-    public static string? MoreComicBooksTitle { get; private set; }
+    public static string? MoreComicBooksTitle { get => State.MoreComicBooksTitle; private set => State.MoreComicBooksTitle = value; }
 
     public static void OpenMoreComicBooksModal(string title, string? contentTagFilter)
     {
@@ -260,24 +245,24 @@ public static class QBYNavigator
     /// <summary>A screen failed to start: take it off the stack and the display, and hand input back below.</summary>
     internal static void AbandonScreen(SceneControllerBase controller)
     {
-        var stack = Stack;
-        if (stack.Any(i => i.controller == controller))
+        var state = State;
+        if (state.navigationStack.Any(i => i.controller == controller))
         {
-            navigationStack = new Stack<NavigationItem>(stack.Where(i => i.controller != controller).Reverse());
+            state.Remove(controller);
             BackButtonManager.Instance.Unregister(BackHandlerName(controller));
         }
         var scene = controller.GameObject.Scene;
         if (scene.IsLoaded && !scene.IsPersistent && scene.Name != Constants.Scenes.HOME_SCENE) Scenes.UnloadSceneAsync(scene);
-        if (navigationStack.Count > 0) SetInput(navigationStack.Peek(), true);
+        if (state.navigationStack.Count > 0) SetInput(state.navigationStack.Peek(), true);
         CommonErrorHandler.ShowErrorMessage(CommonErrorType.TryCatch, null);
     }
 
     /// <summary>A destroyed screen leaves the stack (its scene went away without a dismissal).</summary>
     internal static void Forget(SceneControllerBase controller)
     {
-        if (!ReferenceEquals(_engine, controller.Engine)) return;
-        if (navigationStack.All(i => i.controller != controller)) return;
-        navigationStack = new Stack<NavigationItem>(navigationStack.Where(i => i.controller != controller).Reverse());
+        var state = controller.Engine.Context.Get<NavigatorState>();
+        if (state.navigationStack.All(i => i.controller != controller)) return;
+        state.Remove(controller);
         if (BackButtonManager.Instance is { } back) back.Unregister(BackHandlerName(controller));
     }
 
@@ -294,4 +279,17 @@ public static class QBYNavigator
     }
 
     private static string BackHandlerName(SceneControllerBase controller) => $"modal:{controller.GameObject.Scene.Handle}";
+
+    /// <summary>The navigator's part of one engine's world: its stack, the open screen's argument and the openers installed.</summary>
+    private sealed class NavigatorState
+    {
+        public Stack<NavigationItem> navigationStack = new();
+        public object? loadObject;
+        public MenuOptions menuOptions = MenuOptions.Home;
+        public Action<Brand>? OpenBrandVideos;
+        public string? MoreComicBooksTitle;
+
+        public void Remove(SceneControllerBase controller) =>
+            navigationStack = new Stack<NavigationItem>(navigationStack.Where(i => i.controller != controller).Reverse());
+    }
 }

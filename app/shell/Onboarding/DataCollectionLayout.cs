@@ -27,9 +27,9 @@ public static class DataCollectionLayout
     public const string SKIP_BUTTON_TEXT = "Agora não";
     public const string PRIVACY_POLICY_TEXT = "Ler a política de privacidade";
 
-    public static void Build(Scene scene)
+    public static DataCollectionParts Build()
     {
-        var root = ShellLayout.Canvas(Constants.Scenes.DATA_COLLECTION_SCENE, sortingOrder: 20);
+        var root = ShellLayout.Canvas(Constants.Scenes.DATA_COLLECTION_SCENE, sortingOrder: StackingOrder.Modal);
         var textures = root.AddComponent<TextureOwner>();
         var fadeGo = Stretched("Fade", root.Transform);
         var fade = fadeGo.AddComponent<CanvasGroup>();
@@ -58,18 +58,11 @@ public static class DataCollectionLayout
         privacyLabel.RaycastTarget = true;
         var privacy = privacyGo.AddComponent<Button>();
 
-        var gate = ParentalGateLayout.Build(fadeGo.Transform, textures);
+        var gate = FirebaseParentalControl.Attach(ParentalGateLayout.Build(fadeGo.Transform, textures));
 
-        var controller = root.AddComponent<DataCollectionSceneController>();
-        controller.sceneName = Constants.Scenes.DATA_COLLECTION_SCENE;
-        controller.raycaster = root.GetComponent<GraphicRaycaster>();
-        controller.fadeCanvasGroup = fade;
-        controller.allowButton = allow;
-        controller.allowButtonLabel = LabelOf(allow);
-        controller.skipButton = skip;
-        controller.privacyPolicyButton = privacy;
-        controller.parentalControl = gate;
-        controller.choiceContent = choice;
-        controller.privacyPolicyURL = AppSettings.Current.PrivacyPolicyUrl;
+        return new DataCollectionParts
+        {
+            Root = root, Fade = fade, AllowButton = allow, SkipButton = skip, PrivacyPolicyButton = privacy, ParentalGate = gate, Choice = choice,
+        };
     }
 }

@@ -18,6 +18,9 @@ public sealed class DataCollectionSceneController : SceneControllerBase
 
     private bool _choiceMade;
 
+    /// <summary>The layout's pieces, handed over when the scene is built.</summary>
+    public DataCollectionParts parts = null!;
+
     public Button? skipButton { get; set; }
     public Button? allowButton { get; set; }
     public Text? allowButtonLabel { get; set; }
@@ -28,8 +31,25 @@ public sealed class DataCollectionSceneController : SceneControllerBase
     /// <summary>The page the privacy-policy link opens once an adult has answered the gate.</summary>
     public string privacyPolicyURL { get; set; } = "";
 
+    /// <summary>The data-collection scene: its layout and this controller.</summary>
+    public static void BuildScene(Scene scene)
+    {
+        var parts = DataCollectionLayout.Build();
+        parts.Root.AddComponent<DataCollectionSceneController>().parts = parts;
+    }
+
     protected override void OnCreate()
     {
+        sceneName = Constants.Scenes.DATA_COLLECTION_SCENE;
+        raycaster = parts.Root.GetComponent<GraphicRaycaster>();
+        fadeCanvasGroup = parts.Fade;
+        allowButton = parts.AllowButton;
+        allowButtonLabel = ShellLayout.LabelOf(parts.AllowButton);
+        skipButton = parts.SkipButton;
+        privacyPolicyButton = parts.PrivacyPolicyButton;
+        parentalControl = parts.ParentalGate;
+        choiceContent = parts.Choice;
+        privacyPolicyURL = AppSettings.Current.PrivacyPolicyUrl;
         skipButton?.OnClick.AddListener(OnSkipDataCollectButtonPressed);
         allowButton?.OnClick.AddListener(OnAllowDataCollectButtonPressed);
         privacyPolicyButton?.OnClick.AddListener(OnPrivacyPolicyButtonPressed);

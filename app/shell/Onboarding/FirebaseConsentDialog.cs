@@ -20,6 +20,9 @@ public sealed class FirebaseConsentDialog : Component
     private Action? _onChoicePressedAction;
     private bool _choiceMade;
 
+    /// <summary>The layout's pieces, handed over by <see cref="Attach"/>.</summary>
+    public FirebaseConsentDialogParts parts = null!;
+
     public FirebaseParentalControl? _parentalControl { get; set; }
     public CanvasGroup? background { get; set; }
     public RectTransform? dialogBox { get; set; }
@@ -52,8 +55,26 @@ public sealed class FirebaseConsentDialog : Component
         return dialog;
     }
 
+    /// <summary>Puts the dialog's controller on a built layout; returns the layout's root.</summary>
+    public static GameObject Attach(FirebaseConsentDialogParts parts)
+    {
+        parts.Root.AddComponent<FirebaseConsentDialog>().parts = parts;
+        return parts.Root;
+    }
+
     protected override void Awake()
     {
+        _parentalControl = parts.ParentalGate;
+        background = parts.Background;
+        dialogBox = parts.DialogBox;
+        consentContent = parts.ConsentContent;
+        consentText = parts.ConsentText;
+        denyButtonLabel = Screens.ShellLayout.LabelOf(parts.DenyButton);
+        allowButtonLabel = Screens.ShellLayout.LabelOf(parts.AllowButton);
+        privacyPolicyButtonLabel = parts.PrivacyPolicyLabel;
+        denyButton = parts.DenyButton;
+        allowButton = parts.AllowButton;
+        privacyPolicyButton = parts.PrivacyPolicyButton;
         denyButton?.OnClick.AddListener(OnDenyButtonPressed);
         allowButton?.OnClick.AddListener(OnAllowButtonPressed);
         privacyPolicyButton?.OnClick.AddListener(OnPrivacyPolicyButtonPressed);

@@ -13,13 +13,13 @@ public static class FirebaseConsentDialogLayout
 {
     public static void Register()
     {
-        Resources.Register(FirebaseConsentDialog.LAYOUT, parent => Build(parent, vertical: false));
-        Resources.Register(FirebaseConsentDialog.LAYOUT_VERTICAL, parent => Build(parent, vertical: true));
+        Resources.Register(FirebaseConsentDialog.LAYOUT, parent => FirebaseConsentDialog.Attach(Build(parent, vertical: false)));
+        Resources.Register(FirebaseConsentDialog.LAYOUT_VERTICAL, parent => FirebaseConsentDialog.Attach(Build(parent, vertical: true)));
     }
 
-    private static GameObject Build(RectTransform? parent, bool vertical)
+    public static FirebaseConsentDialogParts Build(RectTransform? parent, bool vertical)
     {
-        var root = ShellLayout.Canvas(vertical ? FirebaseConsentDialog.LAYOUT_VERTICAL : FirebaseConsentDialog.LAYOUT, sortingOrder: 120, parent);
+        var root = ShellLayout.Canvas(vertical ? FirebaseConsentDialog.LAYOUT_VERTICAL : FirebaseConsentDialog.LAYOUT, sortingOrder: StackingOrder.ConsentDialog, parent);
         var textures = root.AddComponent<TextureOwner>();
         var backgroundGo = Stretched("Background", root.Transform);
         var background = backgroundGo.AddComponent<CanvasGroup>();
@@ -52,20 +52,12 @@ public static class FirebaseConsentDialogLayout
         privacyLabel.RaycastTarget = true;
         var privacy = privacyGo.AddComponent<Button>();
 
-        var gate = ParentalGateLayout.Build(root.Transform, textures);
+        var gate = FirebaseParentalControl.Attach(ParentalGateLayout.Build(root.Transform, textures));
 
-        var dialog = root.AddComponent<FirebaseConsentDialog>();
-        dialog._parentalControl = gate;
-        dialog.background = background;
-        dialog.dialogBox = box.Transform;
-        dialog.consentContent = content;
-        dialog.consentText = text;
-        dialog.denyButtonLabel = LabelOf(deny);
-        dialog.allowButtonLabel = LabelOf(allow);
-        dialog.privacyPolicyButtonLabel = privacyLabel;
-        dialog.denyButton = deny;
-        dialog.allowButton = allow;
-        dialog.privacyPolicyButton = privacy;
-        return root;
+        return new FirebaseConsentDialogParts
+        {
+            Root = root, Background = background, DialogBox = box.Transform, ConsentContent = content, ConsentText = text,
+            AllowButton = allow, DenyButton = deny, PrivacyPolicyButton = privacy, PrivacyPolicyLabel = privacyLabel, ParentalGate = gate,
+        };
     }
 }

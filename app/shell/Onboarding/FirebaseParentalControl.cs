@@ -32,6 +32,19 @@ public sealed class FirebaseParentalControl : Component
     public int WrongNumber0 => _wrongNumber0;
     public int WrongNumber1 => _wrongNumber1;
 
+    /// <summary>
+    /// Puts the gate's controller on a built gate. It takes its pieces at once: the gate starts hidden, and
+    /// its owner fills in the question before it is first shown (and awake).
+    /// </summary>
+    public static FirebaseParentalControl Attach(ParentalGateParts parts)
+    {
+        var control = parts.Root.AddComponent<FirebaseParentalControl>();
+        control.questionLabel = parts.Question;
+        (control._button0, control._button1, control._button2) = (parts.Answers[0], parts.Answers[1], parts.Answers[2]);
+        control.closeButton = parts.CloseButton;
+        return control;
+    }
+
     protected override void Awake() => closeButton?.OnClick.AddListener(Hide);
 
     public void Show(Action? onCorrectAnswer, Action? onHideAction)

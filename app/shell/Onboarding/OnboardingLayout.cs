@@ -17,10 +17,10 @@ public static class OnboardingLayout
     public const string START_BUTTON_TEXT = "Começar";
     public const float PAGE_WIDTH = 1080, PAGE_HEIGHT = 1240;
 
-    public static void Build(Scene scene)
+    public static OnboardingParts Build()
     {
         var pages = OnboardingPage.Pages;
-        var root = ShellLayout.Canvas("OnboardingScene", sortingOrder: 10);
+        var root = ShellLayout.Canvas("OnboardingScene", sortingOrder: StackingOrder.Onboarding);
         var group = root.AddComponent<CanvasGroup>();
         var textures = root.AddComponent<TextureOwner>();
         // Under the scenery, and the catcher of every touch that no page takes.
@@ -66,22 +66,17 @@ public static class OnboardingLayout
         AddImage(startShadow, new Color(0.55f, 0.12f, 0.2f, 0.45f), ShellSprites.RoundedPanel());
         var start = AddButton("StartButton", safe.Transform, START_BUTTON_TEXT, Coral, new Vector2(640, 170), new Vector2(0.5f, 0f), new Vector2(0, 170));
 
-        var controller = root.AddComponent<OnboardingSceneController>();
-        controller.onboardingCanvasGroup = group;
-        controller.sceneBackgrounds.AddRange(backgroundGroups);
-        controller.startButton = start;
         var knobs = knobsGo.AddComponent<KnobsController>();
         knobs.numberOfKnobs = pages.Count;
         knobs.knobsRect = knobsGo.Transform;
         knobs.knobToInstantiate = BuildKnob;
-        controller.knobsController = knobs;
 
         var snapper = pager.AddComponent<HorizontalScrollViewSnapper>();
         snapper.containerTransform = row;
         snapper.horizontalLayoutGroup = rowLayout;
         snapper.evenPosition = EvenPosition.FIRST;
         snapper.oddPosition = OddPosition.FIRST;
-        snapper.snapListeners.Add(controller);
+        return new OnboardingParts { Root = root, Group = group, Backgrounds = backgroundGroups, StartButton = start, Knobs = knobs, Snapper = snapper };
     }
 
     private static void BuildPage(RectTransform row, int index, OnboardingPage page, TextureOwner textures)

@@ -19,6 +19,9 @@ public sealed class OnboardingSceneController : ISnapListener
 
     private bool _started;
 
+    /// <summary>The layout's pieces, handed over when the scene is built.</summary>
+    public OnboardingParts parts = null!;
+
     public CanvasGroup? onboardingCanvasGroup { get; set; }
     public KnobsController? knobsController { get; set; }
     public List<CanvasGroup> sceneBackgrounds { get; } = [];
@@ -31,7 +34,22 @@ public sealed class OnboardingSceneController : ISnapListener
         return !settings.HasKey(Constants.ONBOARDING_OPENED) || settings.GetInt(Constants.ONBOARDING_OPENED) == 0;
     }
 
-    protected override void Awake() => startButton?.OnClick.AddListener(OnStartButtonPressed);
+    /// <summary>The onboarding scene: its layout and this controller, which hears the pager's snaps.</summary>
+    public static void BuildScene(Scene scene)
+    {
+        var parts = OnboardingLayout.Build();
+        parts.Root.AddComponent<OnboardingSceneController>().parts = parts;
+    }
+
+    protected override void Awake()
+    {
+        onboardingCanvasGroup = parts.Group;
+        sceneBackgrounds.AddRange(parts.Backgrounds);
+        startButton = parts.StartButton;
+        knobsController = parts.Knobs;
+        parts.Snapper.snapListeners.Add(this);
+        startButton.OnClick.AddListener(OnStartButtonPressed);
+    }
 
     protected override void Start()
     {

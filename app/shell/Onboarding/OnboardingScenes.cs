@@ -8,8 +8,8 @@ public static class OnboardingScenes
 {
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(Constants.Scenes.ONBOARDING_SCENE, OnboardingLayout.Build);
-        scenes.Register(Constants.Scenes.DATA_COLLECTION_SCENE, DataCollectionLayout.Build);
+        scenes.Register(Constants.Scenes.ONBOARDING_SCENE, OnboardingSceneController.BuildScene);
+        scenes.Register(Constants.Scenes.DATA_COLLECTION_SCENE, DataCollectionSceneController.BuildScene);
         FirebaseConsentDialogLayout.Register();
     }
 }

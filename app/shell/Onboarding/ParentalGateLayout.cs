@@ -15,7 +15,7 @@ public static class ParentalGateLayout
     private static readonly Color[] AnswerColours = [Coral, Purple, SkyDeep];
 
     /// <summary>Builds the gate, hidden, stretched over <paramref name="parent"/>; its textures go to <paramref name="textures"/>.</summary>
-    public static FirebaseParentalControl Build(RectTransform parent, TextureOwner textures)
+    public static ParentalGateParts Build(RectTransform parent, TextureOwner textures)
     {
         var gate = Stretched("ParentalControl", parent);
         // The dimmed backdrop takes every touch, so nothing behind the gate reacts.
@@ -50,13 +50,7 @@ public static class ParentalGateLayout
             label.BestFitMaxSize = 90;
         }
 
-        var control = gate.AddComponent<FirebaseParentalControl>();
-        control.questionLabel = question;
-        control._button0 = answers[0];
-        control._button1 = answers[1];
-        control._button2 = answers[2];
-        control.closeButton = closeButton;
         gate.SetActive(false);
-        return control;
+        return new ParentalGateParts { Root = gate, Question = question, Answers = answers, CloseButton = closeButton };
     }
 }

@@ -17,7 +17,7 @@ public static class LoadingSpinner
         if (!Resources.Exists(LAYOUT_PATH)) Resources.Register(LAYOUT_PATH, Layout);
         var go = Resources.Instantiate(LAYOUT_PATH);
         GameObject.DontDestroyOnLoad(go);
-        LoadingSpinnerSceneController.Instance = go.GetComponent<LoadingSpinnerSceneController>();
+        LiveInstance<LoadingSpinnerSceneController>.Set(go.GetComponent<LoadingSpinnerSceneController>()!);
     }
 
     public static void Hide()
@@ -29,7 +29,14 @@ public static class LoadingSpinner
 
     private static GameObject Layout(RectTransform? parent)
     {
-        var root = ShellLayout.Canvas("LoadingSpinner", sortingOrder: 90, parent);
+        var parts = Build(parent);
+        parts.Root.AddComponent<LoadingSpinnerSceneController>().parts = parts;
+        return parts.Root;
+    }
+
+    public static LoadingSpinnerParts Build(RectTransform? parent)
+    {
+        var root = ShellLayout.Canvas("LoadingSpinner", sortingOrder: StackingOrder.LoadingSpinner, parent);
         var overlayGo = Stretched("Overlay", root.Transform);
         var overlay = overlayGo.AddComponent<CanvasGroup>();
         var tint = AddImage(overlayGo, new Color(0.08f, 0.05f, 0.16f, 0.5f), raycastTarget: true);
@@ -37,10 +44,6 @@ public static class LoadingSpinner
         AddImage(disc, Cream, ShellSprites.Disc());
         var ring = Box("Spinner", disc.Transform, new Vector2(180, 180), new Vector2(0.5f, 0.5f));
         AddImage(ring, SkyDeep, ShellSprites.Arc());
-        var controller = root.AddComponent<LoadingSpinnerSceneController>();
-        controller.overlay = overlay;
-        controller.tint = tint;
-        controller.spinner = ring;
-        return root;
+        return new LoadingSpinnerParts { Root = root, Overlay = overlay, Tint = tint, Spinner = ring };
     }
 }

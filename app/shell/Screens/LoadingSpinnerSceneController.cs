@@ -8,7 +8,10 @@ namespace Vandril.Quilby.Shell.Screens;
 /// </summary>
 public sealed class LoadingSpinnerSceneController : Component
 {
-    public static LoadingSpinnerSceneController? Instance { get; internal set; }
+    public static LoadingSpinnerSceneController? Instance => LiveInstance<LoadingSpinnerSceneController>.Current;
+
+    /// <summary>The layout's pieces, handed over when the spinner is made.</summary>
+    public LoadingSpinnerParts parts = null!;
 
     /// <summary>Fades the whole spinner in and out.</summary>
     public CanvasGroup overlay = null!;
@@ -20,6 +23,13 @@ public sealed class LoadingSpinnerSceneController : Component
     private bool _hiding;
 
     public bool IsHiding => _hiding;
+
+    protected override void Awake()
+    {
+        overlay = parts.Overlay;
+        tint = parts.Tint;
+        spinner = parts.Spinner;
+    }
 
     protected override void Start()
     {
@@ -46,6 +56,6 @@ public sealed class LoadingSpinnerSceneController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance<LoadingSpinnerSceneController>.Clear(this);
     }
 }

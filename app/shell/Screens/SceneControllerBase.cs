@@ -30,14 +30,20 @@ public abstract class SceneControllerBase : Component
     public bool IsExiting { get; private set; }
 
     /// <summary>Raised by the display watcher when the device turns; every screen hears it.</summary>
-    public static event Action<ScreenOrientation>? OrientationNotified;
+    public static event Action<ScreenOrientation>? OrientationNotified
+    {
+        add => Hooks.OrientationNotified += value;
+        remove => Hooks.OrientationNotified -= value;
+    }
 
     /// <summary>For the display watcher: tells every live screen the new orientation.</summary>
-    public static void NotifyOrientation(ScreenOrientation orientation) => OrientationNotified?.Invoke(orientation);
+    public static void NotifyOrientation(ScreenOrientation orientation) => Hooks.OrientationNotified?.Invoke(orientation);
+
+    private static ScreenHooks Hooks => Engine.Current.Context.Get<ScreenHooks>();
 
     protected sealed override void Awake()
     {
-        OrientationNotified += OnOrientationChanged;
+        Engine.Context.Get<ScreenHooks>().OrientationNotified += OnOrientationChanged;
         OnCreate();
     }
 
@@ -54,7 +60,7 @@ public abstract class SceneControllerBase : Component
 
     protected sealed override void OnDestroy()
     {
-        OrientationNotified -= OnOrientationChanged;
+        Engine.Context.Get<ScreenHooks>().OrientationNotified -= OnOrientationChanged;
         QBYNavigator.Forget(this);
         OnDestroyed();
     }
@@ -166,7 +172,7 @@ public abstract class SceneControllerBase : Component
             DialogCharacter.Pipoco, Constants.DialogMessages.NO_INTERNET_BUTTON, onDefaultAction);
 
     /// <summary>Opens the app's store page for a review; set by the settings screen's links.</summary>
-    public static Action? OpenStoreReviewPage { get; set; }
+    public static Action? OpenStoreReviewPage { get => Hooks.OpenStoreReviewPage; set => Hooks.OpenStoreReviewPage = value; }
 
     public virtual void ShowReviewAppDialog() =>
         AlertDialog.ShowDefault(Constants.DialogMessages.REVIEW_APP_MESSAGE, Constants.DialogMessages.REVIEW_APP_TITLE,
@@ -188,4 +194,11 @@ public abstract class SceneControllerBase : Component
 
     /// <summary>Nothing by default; screens that show download toasts replace it.</summary>
     public virtual void ShowDownloadFinishedToast() { }
+
+    /// <summary>What every screen of one engine shares: the orientation listeners and the store page opener.</summary>
+    private sealed class ScreenHooks
+    {
+        public Action<ScreenOrientation>? OrientationNotified;
+        public Action? OpenStoreReviewPage;
+    }
 }

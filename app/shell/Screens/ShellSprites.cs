@@ -4,12 +4,10 @@ namespace Vandril.Quilby.Shell.Screens;
 
 /// <summary>
 /// The plain shapes the shell's layouts are made of (rounded panels, discs), drawn once with smooth
-/// edges and kept for the run. Rounded panels are nine-sliced, so one small texture serves every size.
+/// edges and kept for the engine's run. Rounded panels are nine-sliced, so one small texture serves every size.
 /// </summary>
 public static class ShellSprites
 {
-    private static readonly Dictionary<string, Sprite> Cache = [];
-
     /// <summary>A white rounded rectangle, nine-sliced at <paramref name="radius"/> pixels.</summary>
     public static Sprite RoundedPanel(int radius = 48) => Cached($"panel{radius}", () =>
     {
@@ -41,14 +39,7 @@ public static class ShellSprites
         return Sprite.Create(texture);
     });
 
-    private static Sprite Cached(string key, Func<Sprite> make)
-    {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(key, out var sprite) && !sprite.Texture.IsDisposed) return sprite;
-            return Cache[key] = make();
-        }
-    }
+    private static Sprite Cached(string key, Func<Sprite> make) => SpriteCache.Get("shell/" + key, make);
 
     private static Texture2D Shape(int w, int h, Func<float, float, float> coverage)
     {

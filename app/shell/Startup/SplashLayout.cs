@@ -12,10 +12,10 @@ public static class SplashLayout
 {
     private const int LetterPixels = 256;
 
-    public static void Build(Scene scene)
+    public static SplashParts Build()
     {
         // Above everything the first screen draws, which loads underneath while the intro plays.
-        var root = ShellLayout.Canvas("SplashscreenScene", sortingOrder: 50);
+        var root = ShellLayout.Canvas("SplashscreenScene", sortingOrder: StackingOrder.Splash);
         // The intro fades out as one: its animator drives this group.
         root.AddComponent<CanvasGroup>();
         var textures = root.AddComponent<TextureOwner>();
@@ -63,9 +63,6 @@ public static class SplashLayout
         logoVideo._videoPlayer = player;
         logoVideo._animator = intro;
 
-        var controller = root.AddComponent<SplashScreenSceneController>();
-        controller.raycaster = root.GetComponent<GraphicRaycaster>();
-        controller._vdlLogo = vdlLogo;
-        controller._videoPlayer = logoVideo;
+        return new SplashParts { Root = root, MakerLogo = vdlLogo, LogoVideo = logoVideo };
     }
 }

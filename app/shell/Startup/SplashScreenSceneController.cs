@@ -15,11 +15,24 @@ public sealed class SplashScreenSceneController : SceneControllerBase
     public const int TWEEN_POOL_SIZE = 100000;
     public const int UNUSED_FILE_DAYS = 7;
 
+    /// <summary>The layout's pieces, handed over when the scene is built.</summary>
+    public SplashParts parts = null!;
+
     public VDLAnimatedLogo _vdlLogo = null!;
     public VDLSplashScreenLogoVideo _videoPlayer = null!;
 
+    /// <summary>The splash scene: its layout and this controller.</summary>
+    public static void BuildScene(Scene scene)
+    {
+        var parts = SplashLayout.Build();
+        parts.Root.AddComponent<SplashScreenSceneController>().parts = parts;
+    }
+
     protected override void OnCreate()
     {
+        raycaster = parts.Root.GetComponent<GraphicRaycaster>();
+        _vdlLogo = parts.MakerLogo;
+        _videoPlayer = parts.LogoVideo;
         sceneName = Constants.Scenes.SPLASHSCREEN_SCENE;
         var services = StartupServices.Current;
         BridgeManager.Instance.Setup();

@@ -12,12 +12,17 @@ namespace Vandril.Quilby.Shell.Startup;
 /// </summary>
 public sealed class StartupServices
 {
-    public static StartupServices Current { get; set; } = new();
+    /// <summary>The calls of the current engine's run (each engine starts with the defaults).</summary>
+    public static StartupServices Current
+    {
+        get => Engine.Current.Context.Get<StartupServices>();
+        set => Engine.Current.Context.Set(value);
+    }
 
     public Action LoadEnvironment { get; set; } = () => EnvironmentVars.Instance.LoadVariables();
     public Action LoadVideoProgress { get; set; } = Missing("video progress store");
     public Action<float, int, bool> SetPerformanceMode { get; set; } = (_, _, _) => Missing("display performance mode")();
-    public Action<int> DeleteUnusedFiles { get; set; } = CacheManagementHelper.DeleteUnnusedFiles;
+    public Action<int> DeleteUnusedFiles { get; set; } = days => CacheManagementHelper.DeleteUnnusedFiles(days);
     public Action StartAnalytics { get; set; } = Missing("analytics");
     public Action StartAdvertising { get; set; } = Missing("advertising");
 

@@ -36,7 +36,7 @@ public static class QBYToast
 
     private static GameObject Layout(RectTransform? parent)
     {
-        var root = ShellLayout.Canvas("QBYToast", sortingOrder: 110, parent);
+        var root = ShellLayout.Canvas("QBYToast", sortingOrder: StackingOrder.Toast, parent);
         // A toast only informs: it never takes a touch meant for the screen under it.
         root.GetComponent<GraphicRaycaster>()!.Enabled = false;
         var panel = Box("Toast", root.Transform, new Vector2(700, 140), new Vector2(0.5f, 0f), new Vector2(0, 360));

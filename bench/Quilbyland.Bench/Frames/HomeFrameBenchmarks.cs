@@ -35,12 +35,12 @@ public class HomeFrameBenchmarks
     {
         Log.ConsoleEnabled = false;
         _data = Path.Combine(Path.GetTempPath(), "quilby-home-bench-" + Guid.NewGuid().ToString("N"));
-        // Nothing listens there: the rows' own requests fail at once, and covers are served from the cache's files.
-        Vandril.Quilby.Core.AppSettings.Use(new Quilbyland.Config.QuilbySettings { FeedRoot = "http://127.0.0.1:9" });
         WriteCovers();
         _backend = new HeadlessBackend(540, 960);
         _engine = new EngineLoop(_backend);
         Application.PersistentDataPath = _data;
+        // Nothing listens there: the rows' own requests fail at once, and covers are served from the cache's files.
+        Vandril.Quilby.Core.AppSettings.Use(new Quilbyland.Config.QuilbySettings { FeedRoot = "http://127.0.0.1:9" });
         _engine.Scenes.Register("Home", _ =>
         {
             var root = new GameObject("Home");

@@ -5,11 +5,16 @@ using Vandril.Quilby.Core.BackEnd;
 namespace Vandril.Quilby.Tests.Catalog;
 
 /// <summary>Image addresses and cache file names derived from records, for phones and tablets.</summary>
-public sealed class RecordImageTests
+public sealed class RecordImageTests : IDisposable
 {
     private const string Cdn = "https://cdn.example";
 
+    // The settings are the engine's: the addresses are read under this one.
+    private readonly TestHost _t = new();
+
     public RecordImageTests() => AppSettings.Use(new QuilbySettings { FeedRoot = "http://feed.example", ContentHostRoot = Cdn + "/" });
+
+    public void Dispose() => _t.Dispose();
 
     private static readonly Brand Brand = new()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
 using Vandril.Quilby.Core.Performance;
@@ -21,22 +20,18 @@ public sealed class CacheManagementHelperTests : IDisposable
 
     private static string Put(string relative, string text = "x") => ArchiveTool.WriteFile(Root, relative, text);
 
-    /// <summary>The deletions report nothing, so wait for the files themselves.</summary>
-    private static void WaitUntil(Func<bool> done)
+    /// <summary>Waits for every deletion of a clean-up to end, and checks that they were counted as the engine's work.</summary>
+    private void WaitFor(Task deletions)
     {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the background deletions did not finish");
-            Thread.Sleep(5);
-        }
+        Assert.True(deletions.Wait(TimeSpan.FromSeconds(10)), "the background deletions did not finish");
+        Assert.Equal(0, _t.Engine.Work.Count);
     }
 
     [Fact]
     public void With_no_downloads_root_both_clean_ups_do_nothing()
     {
-        CacheManagementHelper.DeleteUnnusedFiles(7);
-        CacheManagementHelper.DeleteLocalCache();
+        Assert.True(CacheManagementHelper.DeleteUnnusedFiles(7).IsCompleted);
+        Assert.True(CacheManagementHelper.DeleteLocalCache().IsCompleted);
         Assert.False(Directory.Exists(Root));
         Assert.Empty(CacheManagementHelper.GetFilesAtResources());
     }
@@ -53,9 +48,11 @@ public sealed class CacheManagementHelperTests : IDisposable
         var cover = Put("comicbook.qbl-4.png");
         var feed = Put("featured.json", "[]");
 
-        CacheManagementHelper.DeleteUnnusedFiles(7);
-        WaitUntil(() => !File.Exists(archive) && !File.Exists(temporary) && !Directory.Exists(Path.GetDirectoryName(staging)));
-        Thread.Sleep(50);
+        WaitFor(CacheManagementHelper.DeleteUnnusedFiles(7));
+
+        Assert.False(File.Exists(archive));
+        Assert.False(File.Exists(temporary));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(staging)));
 
         Assert.True(File.Exists(package));
         Assert.True(File.Exists(nestedArchive));
@@ -74,9 +71,10 @@ public sealed class CacheManagementHelperTests : IDisposable
         var feed = Put("featured.json", "[]");
         var archive = Put("qbl-2.zip");
 
-        CacheManagementHelper.DeleteLocalCache();
-        WaitUntil(() => !File.Exists(cover) && !File.Exists(sample));
-        Thread.Sleep(50);
+        WaitFor(CacheManagementHelper.DeleteLocalCache());
+
+        Assert.False(File.Exists(cover));
+        Assert.False(File.Exists(sample));
 
         Assert.True(File.Exists(page));
         Assert.True(File.Exists(manifest));

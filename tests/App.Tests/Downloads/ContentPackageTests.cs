@@ -184,7 +184,8 @@ public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposabl
         var downloadsBefore = record.Downloads;
 
         comic.Download();
-        PumpUntil(() => _events.Has("success", comic.GetDownloadFileName()) || _events.Has("failed", comic.GetDownloadFileName()));
+        var finished = _manager.WhenFinished(comic);
+        PumpUntil(() => finished.IsCompleted);
         PumpUntil(() => record.Downloads > downloadsBefore, seconds: 10);
 
         Assert.True(_events.Has("success", comic.GetDownloadFileName()));
@@ -206,8 +207,9 @@ public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposabl
         try
         {
             toon.Download();
+            var finished = _manager.WhenFinished(toon);
             Assert.Empty(_manager.GetDownloadedWebToons());
-            PumpUntil(() => listedWhenHeard != null || _events.Has("failed", toon.GetDownloadFileName()));
+            PumpUntil(() => finished.IsCompleted);
         }
         finally
         {
@@ -236,7 +238,7 @@ public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposabl
     }
 
     [Fact]
-    public void Deleting_the_local_cache_empties_the_comic_book_list_until_a_package_is_asked_about_again()
+    public async Task Deleting_the_local_cache_empties_the_comic_book_list_until_a_package_is_asked_about_again()
     {
         Unpacked("qbl-kept");
         var comic = new ComicBook { content_id = "qbl-kept" };
@@ -244,12 +246,11 @@ public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposabl
         var cover = Path.Combine(Root, "comicbook.qbl-kept.png");
         File.WriteAllText(cover, "cached");
 
-        CacheManagementHelper.DeleteLocalCache();
+        var deletions = CacheManagementHelper.DeleteLocalCache();
 
         Assert.Empty(_manager.ComickBookList.CheckedList);
         Assert.Equal("[]", PlayerPrefs.GetString(DynamicPrefsList.DOWNLOADED_COMICBOOKS));
-        var clock = Stopwatch.StartNew();
-        while (File.Exists(cover) && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
+        await deletions.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.False(File.Exists(cover));
         Assert.True(File.Exists(Path.Combine(Root, "qbl-kept", ComicBook.MANIFEST_FILENAME)));
 

@@ -50,7 +50,16 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
 
     private void PumpUntil(Func<bool> done, double seconds = 60) => _t.Until(done, "the queue", seconds);
 
-    /// <summary>Runs frames for a stretch of time, for checks that something does not happen.</summary>
+    /// <summary>Runs frames until the queue says the package has finished its work; true when it arrived.</summary>
+    private bool PumpUntilFinished(PackageItem item) => PumpUntilDone(_manager.WhenFinished(item));
+
+    private bool PumpUntilDone(Task<bool> finished)
+    {
+        PumpUntil(() => finished.IsCompleted);
+        return finished.Result;
+    }
+
+    /// <summary>Runs frames for a stretch of engine time, for checks that something does not happen.</summary>
     private void PumpFor(double seconds) => _t.Step(seconds);
 
     private void AssertNothingLeftOf(PackageItem item)
@@ -65,7 +74,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
     {
         var item = Comic(0);
         item.Download();
-        PumpUntil(() => _events.All.Count(e => e.Event != "started") > 0);
+        Assert.True(PumpUntilFinished(item));
 
         Assert.Equal([("started", item.GetDownloadFileName()), ("success", item.GetDownloadFileName())], _events.All);
         Assert.True(item.IsDownloaded());
@@ -131,7 +140,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         Fault(item, new DemoFault { Status = 404 });
         item.Download();
 
-        PumpUntil(() => _events.Has("failed", item.GetDownloadFileName()));
+        Assert.False(PumpUntilFinished(item));
         PumpFor(0.3);
 
         Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
@@ -150,7 +159,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         Fault(item, new DemoFault { WrongPassword = true });
         item.Download();
 
-        PumpUntil(() => _events.Has("failed", item.GetDownloadFileName()));
+        Assert.False(PumpUntilFinished(item));
 
         Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
         Assert.False(item.IsDownloaded());
@@ -166,9 +175,10 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         item.Download();
         PumpUntil(() => File.Exists(item.GetTempFilePath()) && _events.Has("started", item.GetDownloadFileName()));
 
+        var finished = _manager.WhenFinished(item);
         item.CancelDownload();
         item.CancelDownload();
-        PumpFor(0.5);
+        Assert.False(PumpUntilDone(finished));
 
         Assert.Equal(1, _events.Count("canceled", item.GetDownloadFileName()));
         Assert.Equal(1, _events.Count("started", item.GetDownloadFileName()));
@@ -192,8 +202,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         try
         {
             item.Download();
-            PumpUntil(() => _events.Has("canceled", item.GetDownloadFileName()));
-            PumpFor(0.5);
+            Assert.False(PumpUntilFinished(item));
         }
         finally
         {
@@ -211,9 +220,10 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         var item = Comic(5);
         item.Download();
         PumpUntil(() => _manager.Workers.Any(w => w.IsUnpacking));
+        var finished = _manager.WhenFinished(item);
 
         item.CancelDownload();
-        PumpFor(1.0);
+        Assert.False(PumpUntilDone(finished));
 
         Assert.Equal(1, _events.Count("canceled", item.GetDownloadFileName()));
         Assert.False(_events.Has("success", item.GetDownloadFileName()));
@@ -232,8 +242,8 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         item.CancelDownload();
         item.Download();
 
-        PumpUntil(() => _events.Has("success", item.GetDownloadFileName()));
-        PumpFor(0.5);
+        // Finished only once the new request has arrived and the cancelled worker is settled.
+        Assert.True(PumpUntilFinished(item));
 
         Assert.True(item.IsDownloaded());
         Assert.False(File.Exists(item.GetTempFilePath()));
@@ -322,7 +332,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         var item = new PackageItem(contentId, _demo.Root + ContentPaths.ComicPackage("qbl-unused"));
 
         item.Download();
-        PumpUntil(() => _events.Has("failed", item.GetDownloadFileName()));
+        Assert.False(PumpUntilFinished(item));
         PumpFor(0.2);
 
         Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
@@ -338,25 +348,30 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         Directory.CreateDirectory(item.GetTempFilePath()); // something that is not a file stands where the archive goes
         item.Download();
 
-        PumpUntil(() => _events.Has("failed", item.GetDownloadFileName()));
+        Assert.False(PumpUntilFinished(item));
 
         Assert.False(Directory.Exists(item.GetSavePath()));
         Assert.False(_events.Has("success", item.GetDownloadFileName()));
     }
 
     [Fact]
-    public void An_unusable_downloads_root_fails_the_download_with_the_event_instead_of_a_crash()
+    public async Task An_unusable_downloads_root_fails_the_download_with_the_event_instead_of_a_crash()
     {
         using var engine = new TestHost();
         File.WriteAllText(Path.Combine(engine.DataFolder, FileTools.RESOURCES_FOLDER), "a file where the folder belongs");
+        // The queue and its listeners are the new engine's.
+        using var events = new QueueEvents();
         var manager = QBYDownloadManager.Instance;
         var item = Comic(11);
 
         item.Download();
-        engine.Until(() => _events.Has("failed", item.GetDownloadFileName()), "the download to fail", 60);
+        var finished = manager.WhenFinished(item);
+        engine.Until(() => finished.IsCompleted, "the download to fail", 60);
+        Assert.True(finished.IsCompletedSuccessfully);
+        Assert.False(await finished);
 
-        Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
-        Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
+        Assert.Equal(1, events.Count("failed", item.GetDownloadFileName()));
+        Assert.Equal(3, events.Count("started", item.GetDownloadFileName()));
         Assert.True(_log.Contains("cannot be created", LogLevel.Error));
         Assert.Empty(manager.Workers);
     }

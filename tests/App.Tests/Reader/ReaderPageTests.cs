@@ -16,9 +16,6 @@ public sealed class ReaderPageTests : IDisposable
 
     public void Dispose()
     {
-        ReaderPage.gestureHandled -= CountHandled;
-        ReaderPage.gestureEnded -= CountEnded;
-        ReaderPage.tapGesture -= CountTap;
         _app?.Dispose();
         _files.Dispose();
     }

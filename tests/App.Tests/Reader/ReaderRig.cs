@@ -15,7 +15,7 @@ public sealed class ReaderRig : AppHost
         Files = new PageFiles(pages, 300, 450, manifest);
         // The shell's plain home: the reader is tested alone, with no catalog requests whose failures
         // (at whatever moment the network answers) would put a dialog over it.
-        Engine.Scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellLayout.Build);
+        Engine.Scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellController.BuildScene);
         Start(Constants.Scenes.HOME_SCENE);
         Until(() => QBYNavigator.currentMenuSceneName == Constants.Scenes.HOME_SCENE, "home");
     }

@@ -117,7 +117,6 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(1, actions);
         Assert.False(_rig.IsLoaded(ALERT_DIALOG_SCENE));
         Assert.Null(AlertDialogSceneController.Instance);
-        SceneControllerBase.OpenStoreReviewPage = null;
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class ShellRig : AppHost
     public ShellRig() : base(loadEnvironment: false)
     {
         // The shell's own stand-in home: these tests watch navigation, not the catalog screens.
-        Engine.Scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellLayout.Build);
+        Engine.Scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellController.BuildScene);
         foreach (var name in new[] { Constants.Scenes.COMICBOOK_DETAILS_SCENE, Constants.Scenes.BRAND_SCENE, Constants.Scenes.CREDITS_SCENE })
             Engine.Scenes.Register(name, scene => TestModalController.Build(name));
         Engine.Scenes.Register(BROKEN_SCENE, _ => BrokenController.Build());

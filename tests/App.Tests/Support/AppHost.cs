@@ -56,8 +56,6 @@ public class AppHost : TestHost
 
     private void InstallApp()
     {
-        // A dialog an earlier engine left open would still count as open here.
-        AlertDialogSceneController.CloseOpenDialog();
         Application.Platform = _platform;
         StartupServices.Current = _loadEnvironment ? new StartupServices() : new StartupServices { LoadEnvironment = () => { } };
         if (_remoteConfig != null)
@@ -96,19 +94,5 @@ public class AppHost : TestHost
     /// <summary>The object called <paramref name="name"/>; fails when there is none.</summary>
     public GameObject Named(string name) => Get(ObjectQuery.ByName(name));
 
-    protected override void OnStopping()
-    {
-        HomeControllerReset();
-        FirebaseServices.Uninstall();
-        StartupServices.Current = new StartupServices();
-    }
-
     protected override void OnDisposed() => Demo?.Reset();
-
-    private static void HomeControllerReset()
-    {
-        Vandril.Quilby.Browse.Home.HomeSceneController.ComicBookContentID = null;
-        Vandril.Quilby.Browse.Home.HomeSceneController.WebToonContentID = null;
-        InternetReachability.Source = null!;
-    }
 }

@@ -1,0 +1,35 @@
+namespace Vandril.Quilby.Shell.Screens;
+
+/// <summary>
+/// The canvas sorting orders of the app's layers, bottom to top, in one table so that every layer's
+/// place against the others reads in one spot. A higher order draws over a lower one and takes input first.
+/// </summary>
+public static class StackingOrder
+{
+    /// <summary>The home screen, under everything.</summary>
+    public const int Home = 0;
+
+    /// <summary>The first-run pages.</summary>
+    public const int Onboarding = 10;
+
+    /// <summary>Screens opened over home: details, more comic books, the reader, the data-collection question.</summary>
+    public const int Modal = 20;
+
+    /// <summary>The sample pages, over the details screen that opens them.</summary>
+    public const int Samples = 40;
+
+    /// <summary>The splash screen, over the screens loading under it.</summary>
+    public const int Splash = 50;
+
+    public const int LoadingSpinner = 90;
+
+    public const int Dialog = 100;
+
+    public const int Toast = 110;
+
+    /// <summary>The analytics consent dialog with its parental gate, over every other dialog.</summary>
+    public const int ConsentDialog = 120;
+
+    /// <summary>The download progress overlay, over everything.</summary>
+    public const int DownloadOverlay = 200;
+}
