@@ -17,15 +17,11 @@ public class TestHost : IDisposable
     /// <summary>Stepped time a frame covers.</summary>
     public const float FrameTime = AutomationDriver.HeadlessFrameTime;
 
-    /// <summary>How long a frame waits, at most, for real work in flight to make progress.</summary>
-    private static readonly TimeSpan FrameOfRealTime = TimeSpan.FromSeconds(FrameTime);
-
     /// <summary>How long disposing waits, at most, for work in flight to end before removing the data folder.</summary>
     private static readonly TimeSpan DrainTime = TimeSpan.FromSeconds(10);
 
     private readonly (int Width, int Height) _size;
     private bool _disposed;
-    private int _waiting;
 
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>
@@ -58,19 +54,11 @@ public class TestHost : IDisposable
 
     // ---- time ---------------------------------------------------------------------------
 
-    /// <summary>Runs one frame of 1/60 s, once real work in flight has made progress (or a frame of real time went by).</summary>
+    /// <summary>Runs one frame of 1/60 s; the engine first lets real work in flight make progress (up to a frame of real time).</summary>
     public void Frame() => Frame(FrameTime);
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds, for tests of the frame loop's own timing.</summary>
-    public void Frame(float dt)
-    {
-        if (!Engine.Work.WaitForProgress(FrameOfRealTime) && _waiting > 0) GiveUncountedWorkTime();
-        Engine.Step(dt, dt);
-    }
-
-    // Until every piece of work off the frames is counted in Engine.Work, a wait also lets real time pass
-    // between its frames, so that a request or an unpack that nothing counts can make progress.
-    private static void GiveUncountedWorkTime() => Thread.Sleep(2);
+    public void Frame(float dt) => Engine.Step(dt, dt);
 
     public void Frames(int count)
     {
@@ -78,12 +66,7 @@ public class TestHost : IDisposable
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of stepped time.</summary>
-    public void Step(double seconds)
-    {
-        _waiting++;
-        try { Frames(Math.Max(1, (int)Math.Round(seconds / FrameTime))); }
-        finally { _waiting--; }
-    }
+    public void Step(double seconds) => Frames(Math.Max(1, (int)Math.Round(seconds / FrameTime)));
 
     /// <summary>
     /// Runs frames until <paramref name="condition"/> holds; fails, naming <paramref name="what"/> and the stepped
@@ -91,10 +74,8 @@ public class TestHost : IDisposable
     /// </summary>
     public void Until(Func<bool> condition, string what, double maxSteppedSeconds = 10)
     {
-        _waiting++;
         try { Driver.WaitUntil(condition, maxSteppedSeconds, what); }
         catch (AutomationException e) { throw new XunitException(e.Message); }
-        finally { _waiting--; }
     }
 
     /// <summary>Waits for an object to be active and returns it.</summary>

@@ -5,7 +5,6 @@ using Vandril.Quilby.Core.BackEnd;
 
 namespace Vandril.Quilby.Tests.Analytics;
 
-[Collection(ProcessWideState.Name)]
 public sealed class FirebaseManagerTests(DemoService demo) : IClassFixture<DemoService>
 {
     private AppHost Rig(RuntimePlatform platform = RuntimePlatform.Android) => new(demo, platform: platform, analytics: true);

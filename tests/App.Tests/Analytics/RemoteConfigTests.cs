@@ -4,7 +4,6 @@ using Quilbyland.Engine;
 
 namespace Vandril.Quilby.Tests.Analytics;
 
-[Collection(ProcessWideState.Name)]
 public sealed class RemoteConfigTests(DemoService demo) : IClassFixture<DemoService>, IDisposable
 {
     public void Dispose() => demo.Service.Faults.ClearAll();

@@ -5,7 +5,6 @@ using Vandril.Quilby.Services.Bridge;
 
 namespace Vandril.Quilby.Tests.Bridge;
 
-[Collection(ProcessWideState.Name)]
 public sealed class NativeBridgeTests : IDisposable
 {
     private readonly TestHost _t = new();

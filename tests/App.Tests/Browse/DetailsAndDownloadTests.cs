@@ -12,7 +12,6 @@ using Vandril.Quilby.Tests.Browse.Support;
 namespace Vandril.Quilby.Tests.Browse;
 
 /// <summary>The details screen's read and download controls against the demo content host.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class DetailsAndDownloadTests(DemoService demo) : IClassFixture<DemoService>
 {
     private ComicBook Book(int index)

@@ -11,7 +11,6 @@ using Vandril.Quilby.Tests.Browse.Support;
 namespace Vandril.Quilby.Tests.Browse;
 
 /// <summary>The home screen, the details screen and the download overlay against the demo service over HTTP.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class HomeEndToEndTests(DemoService demo) : IClassFixture<DemoService>
 {
     private static string Shown(Text text) => ((ITextContent)text).Text;

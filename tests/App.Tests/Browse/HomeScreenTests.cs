@@ -11,7 +11,6 @@ using Vandril.Quilby.Tests.Browse.Support;
 namespace Vandril.Quilby.Tests.Browse;
 
 /// <summary>The home screen's edges over HTTP: the plus card, feature links, reload, the carousel's resume, retries, deep links.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoService>
 {
     private static void WaitForRows(AppHost app) =>

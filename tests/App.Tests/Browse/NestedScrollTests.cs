@@ -5,7 +5,6 @@ using Vandril.Quilby.Tests.Browse.Support;
 
 namespace Vandril.Quilby.Tests.Browse;
 
-[Collection(ProcessWideState.Name)]
 public class NestedScrollTests
 {
     // A row that switches its scroll view's dragging, as the home rows do.

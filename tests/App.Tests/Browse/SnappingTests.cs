@@ -5,7 +5,6 @@ using Vandril.Quilby.Browse.Carousel;
 
 namespace Vandril.Quilby.Tests.Browse;
 
-[Collection(ProcessWideState.Name)]
 public sealed class SnappingTests
 {
     private const float W = SnapRig.PageWidth;

@@ -4,7 +4,6 @@ using Vandril.Quilby.Core.BackEnd;
 namespace Vandril.Quilby.Tests.Catalog;
 
 /// <summary>Publication dates, recency and the display strings of records.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class RecordTextTests
 {
     private static readonly DateTime Now = new(2024, 6, 1, 15, 45, 0, DateTimeKind.Local);

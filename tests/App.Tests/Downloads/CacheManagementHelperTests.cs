@@ -4,7 +4,6 @@ using Vandril.Quilby.Core.Performance;
 
 namespace Vandril.Quilby.Tests.Downloads;
 
-[Collection(ProcessWideState.Name)]
 public sealed class CacheManagementHelperTests : IDisposable
 {
     private readonly TestHost _t = new();

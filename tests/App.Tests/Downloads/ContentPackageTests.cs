@@ -10,7 +10,6 @@ using Vandril.Quilby.Downloads;
 namespace Vandril.Quilby.Tests.Downloads;
 
 /// <summary>The package side of comic books and webtoons, their downloaded lists, and real downloads from the demo host.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposable
 {
     private readonly DemoService _demo;

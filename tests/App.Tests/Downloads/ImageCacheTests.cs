@@ -7,7 +7,6 @@ using Vandril.Corvex.TextureDownloader;
 namespace Vandril.Quilby.Tests.Downloads;
 
 /// <summary>The image cache and its image view against the demo content host.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class ImageCacheTests : IClassFixture<DemoService>, IDisposable
 {
     private readonly DemoService _demo;

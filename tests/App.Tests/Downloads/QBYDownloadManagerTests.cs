@@ -7,7 +7,6 @@ using Vandril.Quilby.Downloads;
 namespace Vandril.Quilby.Tests.Downloads;
 
 /// <summary>The package queue against the demo content host, over real HTTP, with its fault knobs.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDisposable
 {
     private readonly DemoService _demo;

@@ -8,7 +8,6 @@ using static Vandril.Quilby.Core.Constants.Scenes;
 
 namespace Vandril.Quilby.Tests.FirstRun;
 
-[Collection(ProcessWideState.Name)]
 public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
 {
     private AppHost Rig(RuntimePlatform platform = RuntimePlatform.Android) => new(demo, platform: platform, analytics: true);

@@ -3,7 +3,6 @@ using Vandril.Quilby.Shell.Onboarding;
 
 namespace Vandril.Quilby.Tests.FirstRun;
 
-[Collection(ProcessWideState.Name)]
 public sealed class ParentalGateTests(DemoService demo) : IClassFixture<DemoService>
 {
     private static readonly FirebaseDialogContent Content = new(

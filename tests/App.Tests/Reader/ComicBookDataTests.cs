@@ -5,7 +5,6 @@ using Vandril.Quilby.Tests.Support;
 
 namespace Vandril.Quilby.Tests.Reader;
 
-[Collection(ProcessWideState.Name)]
 public sealed class ComicBookDataTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "qby-manifest-" + Guid.NewGuid().ToString("N"));

@@ -7,7 +7,6 @@ using Vandril.Quilby.Shell.Navigation;
 
 namespace Vandril.Quilby.Tests.Reader;
 
-[Collection(ProcessWideState.Name)]
 public sealed class ComicBookReaderTests : IDisposable
 {
     private readonly ReaderRig _rig = new(pages: 3);

@@ -13,7 +13,6 @@ using Vandril.Quilby.Tests.Browse.Support;
 namespace Vandril.Quilby.Tests.Reader;
 
 /// <summary>Reading a comic book from its details screen, against the demo service over HTTP: download, read, close, read again.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class ReaderEndToEndTests(DemoService demo) : IClassFixture<DemoService>
 {
     [Fact]

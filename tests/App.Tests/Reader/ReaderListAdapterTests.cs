@@ -5,7 +5,6 @@ using Vandril.Quilby.Tests.Support;
 
 namespace Vandril.Quilby.Tests.Reader;
 
-[Collection(ProcessWideState.Name)]
 public sealed class ReaderListAdapterTests : IDisposable, IReaderScreen
 {
     private readonly List<int> _reported = [];

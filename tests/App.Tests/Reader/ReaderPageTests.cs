@@ -5,7 +5,6 @@ using Vandril.Quilby.Tests.Support;
 
 namespace Vandril.Quilby.Tests.Reader;
 
-[Collection(ProcessWideState.Name)]
 public sealed class ReaderPageTests : IDisposable
 {
     private const int Phone = 0, Tablet = 1;

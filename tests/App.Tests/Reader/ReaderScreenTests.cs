@@ -6,7 +6,6 @@ using Vandril.Quilby.Shell.Navigation;
 
 namespace Vandril.Quilby.Tests.Reader;
 
-[Collection(ProcessWideState.Name)]
 public sealed class ReaderScreenTests : IDisposable
 {
     private ReaderRig _rig = new();

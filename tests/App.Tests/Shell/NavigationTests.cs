@@ -8,7 +8,6 @@ using static Vandril.Quilby.Core.Constants.Scenes;
 
 namespace Vandril.Quilby.Tests.Shell;
 
-[Collection(ProcessWideState.Name)]
 public sealed class NavigationTests : IDisposable
 {
     private readonly ShellRig _rig = new();

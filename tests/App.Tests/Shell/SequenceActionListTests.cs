@@ -3,7 +3,6 @@ using Vandril.Quilby.Shell.Screens;
 
 namespace Vandril.Quilby.Tests.Shell;
 
-[Collection(ProcessWideState.Name)]
 public sealed class SequenceActionListTests
 {
     private sealed class Handler : SequenceActionListHandler

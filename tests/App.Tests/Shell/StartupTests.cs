@@ -10,7 +10,6 @@ using static Vandril.Quilby.Core.Constants.Scenes;
 
 namespace Vandril.Quilby.Tests.Shell;
 
-[Collection(ProcessWideState.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly ShellRig _rig = new();

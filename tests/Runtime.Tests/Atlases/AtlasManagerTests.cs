@@ -3,7 +3,6 @@ using Vandril.Corvex.Atlases;
 
 namespace Vandril.Corvex.Tests.Atlases;
 
-[Collection(ProcessWideState.Name)]
 public sealed class AtlasManagerTests : IDisposable
 {
     private readonly TestHost _t = new(720, 1280);

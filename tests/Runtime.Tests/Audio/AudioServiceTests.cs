@@ -4,7 +4,6 @@ using AudioService = Vandril.Corvex.AudioManager.AudioManager;
 
 namespace Vandril.Corvex.Tests.Audio;
 
-[Collection(ProcessWideState.Name)]
 public sealed class AudioServiceTests : IDisposable
 {
     private readonly TestHost _test = new();

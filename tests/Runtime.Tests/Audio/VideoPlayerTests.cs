@@ -2,7 +2,6 @@ using Quilbyland.Engine;
 
 namespace Vandril.Corvex.Tests.Audio;
 
-[Collection(ProcessWideState.Name)]
 public sealed class VideoPlayerTests : IDisposable
 {
     private readonly TestHost _test = new();

@@ -2,7 +2,6 @@ using Vandril.Corvex.Device;
 
 namespace Vandril.Corvex.Tests.Device;
 
-[Collection(ProcessWideState.Name)]
 public sealed class DeviceInfoTests
 {
     [Theory]

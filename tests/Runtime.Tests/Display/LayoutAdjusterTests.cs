@@ -6,7 +6,6 @@ using Vandril.Corvex.LayoutTools;
 
 namespace Vandril.Corvex.Tests.Display;
 
-[Collection(ProcessWideState.Name)]
 public sealed class LayoutAdjusterTests
 {
     private const int PhoneWidth = 540, PhoneHeight = 960, TabletWidth = 768, TabletHeight = 1024;

@@ -4,7 +4,6 @@ using Vandril.Corvex.Components;
 
 namespace Vandril.Corvex.Tests.Display;
 
-[Collection(ProcessWideState.Name)]
 public sealed class SafeAreaTests
 {
     private static (TestHost Test, SafeAreaComponent Panel) Panel(int width, int height, SafeAreaInsets insets,

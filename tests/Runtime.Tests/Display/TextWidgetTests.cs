@@ -5,7 +5,6 @@ using Vandril.Corvex.Components;
 namespace Vandril.Corvex.Tests.Display;
 
 /// <summary>The headless backend measures a character 0.55 of the font size wide and a line 1.2 of it high.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class TextWidgetTests
 {
     private static (TestHost Test, Text Label, TextSizer Sizer) SizedLabel(string value, Action<TextSizer>? setup = null)

@@ -2,7 +2,6 @@ using Vandril.Corvex.FileManagement;
 
 namespace Vandril.Corvex.Tests.FileManagement;
 
-[Collection(ProcessWideState.Name)]
 public sealed class FileToolsTests : IDisposable
 {
     private readonly TestHost _data = new();

@@ -4,7 +4,6 @@ using Vandril.Corvex.FileManagement;
 namespace Vandril.Corvex.Tests.FileManagement;
 
 /// <summary>The unpacker on real archives that Info-ZIP and 7-Zip made (Fixtures), with results read on the main thread.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class ZipManagerTests : IDisposable
 {
     private const string PASSWORD = "Qb7!pacote#9";

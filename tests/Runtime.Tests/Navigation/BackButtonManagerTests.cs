@@ -3,7 +3,6 @@ using Vandril.Corvex.Navigation;
 
 namespace Vandril.Corvex.Tests.Navigation;
 
-[Collection(ProcessWideState.Name)]
 public sealed class BackButtonManagerTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -3,7 +3,6 @@ using Vandril.Corvex.Singletons;
 
 namespace Vandril.Corvex.Tests.Singletons;
 
-[Collection(ProcessWideState.Name)]
 public sealed class SingleInstanceTests : IDisposable
 {
     private readonly TestHost _t = new();

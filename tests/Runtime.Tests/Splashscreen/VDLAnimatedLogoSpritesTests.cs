@@ -4,7 +4,6 @@ using Vandril.Corvex.Splashscreen;
 
 namespace Vandril.Corvex.Tests.Splashscreen;
 
-[Collection(ProcessWideState.Name)]
 public sealed class VDLAnimatedLogoSpritesTests : IDisposable
 {
     private readonly TestHost _test = new();

@@ -7,7 +7,6 @@ using Downloader = Vandril.Corvex.TextureDownloader.TextureDownloader;
 namespace Vandril.Corvex.Tests.TextureDownloader;
 
 /// <summary>The image cache's memory and disk tiers, and its requests over file addresses.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class TextureDownloaderTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -3,7 +3,6 @@ using Vandril.Corvex.ThreadManagement;
 
 namespace Vandril.Corvex.Tests.ThreadManagement;
 
-[Collection(ProcessWideState.Name)]
 public sealed class LoomTests : IDisposable
 {
     private const float FRAME = 1f / 60f;

@@ -5,7 +5,6 @@ using Registry = Vandril.Corvex.Toolbox.Toolbox;
 
 namespace Vandril.Corvex.Tests.Toolbox;
 
-[Collection(ProcessWideState.Name)]
 public sealed class ToolboxTests : IDisposable
 {
     private readonly TestHost _t = new();

@@ -3,7 +3,6 @@ using Vandril.Quilby.Core;
 namespace Vandril.Quilby.Tests.Catalog.Support;
 
 /// <summary>Base of catalog tests over HTTP: a demo service for the class, reset, and the whole app on a fresh engine per test.</summary>
-[Collection(ProcessWideState.Name)]
 public abstract class FeedTest : IClassFixture<DemoService>, IDisposable
 {
     protected FeedTest(DemoService feed)
