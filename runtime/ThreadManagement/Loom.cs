@@ -68,6 +68,23 @@ public sealed class Loom : Component
         Queue(() => action(state));
     }
 
+    /// <summary>
+    /// Runs <paramref name="onMainThread"/>(<paramref name="task"/>) on the main thread once <paramref name="task"/>
+    /// has ended, however it ended. Until the callback is queued the wait counts as work in flight of the calling
+    /// flow's engine, so that a stepped host waits for a platform's answer instead of racing past it.
+    /// </summary>
+    public void QueueOnMainThreadWhenDone<T>(T task, Action<T> onMainThread) where T : Task
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        ArgumentNullException.ThrowIfNull(onMainThread);
+        var piece = Engine.Current.Work.Begin();
+        task.ContinueWith(done =>
+        {
+            try { QueueOnMainThread(_ => onMainThread((T)done), null); }
+            finally { piece.Dispose(); }
+        }, TaskScheduler.Default);
+    }
+
     // Begun here, on the caller's flow, so the piece belongs to the caller's engine and is counted before the item can start.
     private static void Queue(Action work)
     {

@@ -57,7 +57,7 @@ public sealed class FirebaseManager : Component
         Task<DependencyStatus> check;
         try { check = platform.CheckAndFixDependenciesAsync(); }
         catch (Exception e) { check = Task.FromException<DependencyStatus>(e); }
-        check.ContinueWith(task => Loom.Instance.QueueOnMainThread(_ =>
+        Loom.Instance.QueueOnMainThreadWhenDone(check, task =>
         {
             var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
             if (status == DependencyStatus.Available)
@@ -73,7 +73,7 @@ public sealed class FirebaseManager : Component
                 Log.Error($"[FirebaseManager] Could not resolve all dependencies: {status}");
             }
             initializationFinished?.Invoke();
-        }, null), TaskScheduler.Default);
+        });
     }
 
     public bool IsAnalyticsEnabled() => IsMobilePlatform() && Settings.GetInt(ANALYTICS_ENABLED_KEY, 1) == 1;
@@ -110,7 +110,7 @@ public sealed class FirebaseManager : Component
         Task request;
         try { request = platform.Messaging.RequestPermissionAsync(); }
         catch (Exception e) { request = Task.FromException(e); }
-        request.ContinueWith(task => Loom.Instance.QueueOnMainThread(_ =>
+        Loom.Instance.QueueOnMainThreadWhenDone(request, task =>
         {
             if (task.IsFaulted) Log.Error($"[FirebaseManager] The push permission request failed: {task.Exception?.GetBaseException().Message}");
             if (Application.Platform == RuntimePlatform.Android
@@ -120,7 +120,7 @@ public sealed class FirebaseManager : Component
             SetNotificationPermissionRequested(true);
             onContinue?.Invoke();
             NotificationPermissionRequested?.Invoke();
-        }, null), TaskScheduler.Default);
+        });
     }
 
     public void LogEvent(string eventTag)

@@ -29,7 +29,7 @@ public sealed class RemoteConfig : Component
         Task fetch;
         try { fetch = service.FetchAsync(TimeSpan.Zero); }
         catch (Exception e) { fetch = Task.FromException(e); }
-        fetch.ContinueWith(task => OnMainThread(() => OnFetched(task, service, onFetchAndActivateSuccessful)), TaskScheduler.Default);
+        Loom.Instance.QueueOnMainThreadWhenDone(fetch, task => OnFetched(task, service, onFetchAndActivateSuccessful));
     }
 
     /// <summary>The integer stored under <paramref name="key"/>, or -1 when there is none.</summary>
@@ -47,7 +47,7 @@ public sealed class RemoteConfig : Component
             Log.Warning($"[RemoteConfig] The fetch ended with {service.LastFetchStatus}; the values in use stay.");
             return;
         }
-        service.ActivateAsync().ContinueWith(activation => OnMainThread(() =>
+        Loom.Instance.QueueOnMainThreadWhenDone(service.ActivateAsync(), activation =>
         {
             if (!activation.IsCompletedSuccessfully)
             {
@@ -56,7 +56,7 @@ public sealed class RemoteConfig : Component
             }
             _data = RemoteConfigData.FromValues(service.ActiveValues);
             onDone?.Invoke();
-        }), TaskScheduler.Default);
+        });
     }
 
     /// <summary>The line for a step that did not complete, with why: the failure's messages down to its cause, or that it was cancelled.</summary>
@@ -68,7 +68,4 @@ public sealed class RemoteConfig : Component
         if (causes.Count == 0 && task.IsCanceled) causes.Add("cancelled");
         return causes.Count == 0 ? line : $"{line}: {string.Join(" ", causes)}";
     }
-
-    // The platform answers on its own threads; the app's state is touched on the main thread only.
-    private static void OnMainThread(Action action) => Loom.Instance.QueueOnMainThread(_ => action(), null);
 }

@@ -371,7 +371,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
 
         Assert.Equal(1, events.Count("failed", item.GetDownloadFileName()));
         Assert.Equal(3, events.Count("started", item.GetDownloadFileName()));
-        Assert.True(_log.Contains("cannot be created", LogLevel.Error));
+        Assert.True(engine.Log.Contains("cannot be created", LogLevel.Error));
         Assert.Empty(manager.Workers);
     }
 
