@@ -247,8 +247,8 @@ internal static class WebToonArt
         private string ItemImage(Item item)
         {
             var name = item.ToString().ToLowerInvariant();
-            var size = item == Item.Sparkle ? 80 : 200;
-            Images.TryAdd(name, () => ArtRenderer.RenderPng(size, size, c => ItemArt.Draw(c, item, new SKRect(size / 25f, size / 25f, size * 24 / 25f, size * 24 / 25f), part)));
+            var (size, margin) = item == Item.Sparkle ? (80, 4) : (200, 8);
+            Images.TryAdd(name, () => ArtRenderer.RenderPng(size, size, c => ItemArt.Draw(c, item, new SKRect(margin, margin, size - margin, size - margin), part)));
             return name;
         }
 
