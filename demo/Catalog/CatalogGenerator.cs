@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quilbyland.Art;
+using Quilbyland.Demo.Webtoons;
 
 namespace Quilbyland.Demo.Catalog;
 
@@ -10,7 +11,7 @@ namespace Quilbyland.Demo.Catalog;
 public static class CatalogGenerator
 {
     /// <summary>Raised whenever the drawings or packages change, so caches of older drawings are not reused.</summary>
-    public const int GeneratorVersion = 1;
+    public const int GeneratorVersion = 2;
 
     private sealed record Series(int BrandId, string Title, string Tag, Character Lead, BackgroundScene Scene, int Issues, string Genre);
 
@@ -90,7 +91,10 @@ public static class CatalogGenerator
                 PreviewImage4 = gaps ? "" : root + previews[3], PreviewImage5 = i % 2 == 0 ? root + previews[4] : "",
                 PackageUrl = root + ContentPaths.WebToonPackage(contentId), Downloads = random.Next(5, 400),
             });
-            webToonPlans[contentId] = new WebToonPlan(contentId, subtitle, lead, Cast(lead, random), parts, StableHash.Of(contentId, seed));
+            var variations = WebToonVariationsOf(i);
+            // The webtoon with unusual folders has more than nine parts; its extra parts repeat the scenes in turn.
+            var partScenes = variations.HasFlag(WebToonVariations.UnusualFolders) ? Enumerable.Range(0, 12).Select(p => parts[p % parts.Length]).ToArray() : parts;
+            webToonPlans[contentId] = new WebToonPlan(contentId, subtitle, lead, Cast(lead, random), partScenes, StableHash.Of(contentId, seed), variations);
         }
 
         var seasons = new List<SeasonRecord>();
@@ -186,6 +190,17 @@ public static class CatalogGenerator
     }
 
     private static readonly BackgroundScene[] Scenes = Enum.GetValues<BackgroundScene>();
+
+    /// <summary>Every webtoon departs from the plainest package in some ways, so that together they show all of them.</summary>
+    private static WebToonVariations WebToonVariationsOf(int number) => number switch
+    {
+        1 => WebToonVariations.OmittedDefaults | WebToonVariations.AuthoringKeys,
+        2 => WebToonVariations.UnusualFolders | WebToonVariations.UnusualCurves,
+        3 => WebToonVariations.DeepChains | WebToonVariations.SeveralAnimations,
+        4 => WebToonVariations.UnusualCurves | WebToonVariations.SparseParticles,
+        5 => WebToonVariations.ShiftedAndMirrored | WebToonVariations.SparseParticles | WebToonVariations.DeepChains,
+        _ => WebToonVariations.OmittedDefaults | WebToonVariations.AuthoringKeys | WebToonVariations.SeveralAnimations,
+    };
 
     /// <summary>The tag of a character's comic books and videos.</summary>
     public static string Tag(Character character) => character.ToString().ToLowerInvariant();

@@ -31,5 +31,5 @@ public sealed class DemoCatalog
 
     /// <summary>Part folder names of a webtoon's package in reading order (credits not included).</summary>
     public IReadOnlyList<string> WebToonParts(string contentId) =>
-        WebToonPlans.TryGetValue(contentId, out var plan) ? plan.PartScenes.Select((_, i) => $"Part{i + 1}").ToArray() : [];
+        WebToonPlans.TryGetValue(contentId, out var plan) ? plan.PartFolders : [];
 }

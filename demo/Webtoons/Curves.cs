@@ -15,4 +15,11 @@ internal static class Curves
 
     /// <summary>Weighted on both sides of the middle key.</summary>
     public static readonly Keyframe[] Swing = [new(0, 0), new(0.5f, 0.5f, 1.4f, 1.4f, 0.25f, 0.25f, WeightedMode: 3), new(1, 1)];
+
+    /// <summary>Jumps in two steps (infinite tangents), for blinking and ticking.</summary>
+    public static readonly Keyframe[] Steps =
+        [new(0, 0, 0, float.PositiveInfinity), new(0.5f, 0.5f, float.NegativeInfinity, float.PositiveInfinity), new(1, 1, float.NegativeInfinity, 0)];
+
+    /// <summary>Keys before 0 and after 1 (the animation plays only 0 to 1): a wind-up and an overshoot.</summary>
+    public static readonly Keyframe[] Anticipate = [new(-0.25f, 0.1f), new(0, 0), new(0.8f, 1.1f, 0.5f, 0.5f), new(1.25f, 1)];
 }

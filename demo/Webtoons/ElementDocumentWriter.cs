@@ -7,11 +7,20 @@ namespace Quilbyland.Demo.Webtoons;
 /// Builds one element document: a flat list of models with relative sizes and positions, each with
 /// its animations as headers plus complete JSON texts. Positions are given here in reference widths
 /// from the parent's top-left corner and converted to the document's units (own widths and heights).
+/// Infinite tangents (steps) are written as the named literals "Infinity" and "-Infinity".
 /// </summary>
-internal sealed class ElementDocumentWriter
+/// <param name="authoringKeys">Also write what the authoring tool writes and readers skip: each animation's
+/// serialized curve and trigger handles, and editor keys of its own on the document and its models.</param>
+/// <param name="omitUnusedWeights">Leave out the weights of keys that are not weighted.</param>
+internal sealed class ElementDocumentWriter(bool authoringKeys = false, bool omitUnusedWeights = false)
 {
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = false, NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
     private readonly JsonArray _models = [];
-    private readonly HashSet<int> _ids = [];
+    private readonly Dictionary<int, JsonObject> _byId = [];
     private int _nextId = 1;
 
     /// <summary>Adds a model and returns its id.</summary>
@@ -23,7 +32,6 @@ internal sealed class ElementDocumentWriter
         int layer, params JsonObject[] animations)
     {
         var id = _nextId++;
-        _ids.Add(id);
         var height = width * aspect;
         var model = new JsonObject
         {
@@ -38,18 +46,49 @@ internal sealed class ElementDocumentWriter
         };
         if (animations.Length > 0)
         {
+            foreach (var animation in animations) Finish(animation);
             model["Animations"] = new JsonArray(animations.Select(a => (JsonNode)new JsonObject { ["AnimationType"] = a["AnimationType"]!.GetValue<int>() }).ToArray());
-            model["AnimationsData"] = new JsonArray(animations.Select(a => (JsonNode)JsonValue.Create(a.ToJsonString())!).ToArray());
+            model["AnimationsData"] = new JsonArray(animations.Select(a => (JsonNode)JsonValue.Create(a.ToJsonString(Options))!).ToArray());
         }
+        if (authoringKeys) model["EditorLocked"] = id % 2 == 0;
         _models.Add(model);
+        _byId[id] = model;
         return id;
+    }
+
+    /// <summary>The model written under <paramref name="id"/>, for leaving out or changing keys after the fact.</summary>
+    public JsonObject Model(int id) => _byId[id];
+
+    private void Finish(JsonObject animation)
+    {
+        if (omitUnusedWeights && animation["keyframes"] is JsonArray keys)
+        {
+            foreach (var key in keys.OfType<JsonObject>().Where(k => k["weightedMode"]!.GetValue<int>() == 0))
+            {
+                key.Remove("inWeight");
+                key.Remove("outWeight");
+            }
+        }
+        if (!authoringKeys) return;
+        animation["AnimationCurve"] = new JsonObject
+        {
+            ["serializedVersion"] = "2", ["m_Curve"] = animation["keyframes"]?.DeepClone() ?? new JsonArray(),
+            ["m_PreInfinity"] = 2, ["m_PostInfinity"] = 2, ["m_RotationOrder"] = 4,
+        };
+        animation["StartHandle"] = new JsonObject { ["instanceID"] = 0 };
+        animation["ResetHandle"] = null;
     }
 
     /// <summary>The document position of a model placed at (<paramref name="left"/>, <paramref name="down"/>), for animations that set positions.</summary>
     public static (float x, float y) PositionOf(float left, float down, float width, float aspect) =>
         (left / width, -down / (width * aspect));
 
-    public string ToJson() => new JsonObject { ["models"] = _models }.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
+    public string ToJson()
+    {
+        var root = new JsonObject { ["models"] = _models };
+        if (authoringKeys) root["editorVersion"] = "2.3.1";
+        return root.ToJsonString(Options);
+    }
 
     /// <summary>A time or scroll animation that moves, scales, rotates or fades between two vectors.</summary>
     public static JsonObject Vector(AnimationType type, (float x, float y, float z) from, (float x, float y, float z) to, float startTime, float endTime,

@@ -16,26 +16,26 @@ internal static class WebToonPartPicture
         var images = partEntries.Where(e => e.Name.EndsWith(".png", StringComparison.Ordinal))
             .ToDictionary(e => Path.GetFileNameWithoutExtension(e.Name), e => e.Content);
         var document = JsonDocument.Parse(partEntries.Single(e => e.Name == documentName).Content).RootElement;
-        var models = document.GetProperty("models").EnumerateArray().OrderBy(m => m.GetProperty("Layer").GetInt32()).ThenBy(m => m.GetProperty("Id").GetInt32()).ToArray();
+        var models = document.GetProperty("models").EnumerateArray().OrderBy(m => Int(m, "Layer", 0)).ThenBy(m => Int(m, "Id", -1)).ToArray();
         float W = width;
         var boxes = new Dictionary<int, SKRect>();
         var top = 0f;
-        foreach (var bg in models.Where(m => m.GetProperty("ElementType").GetInt32() == (int)ElementType.BG).OrderBy(m => m.GetProperty("Id").GetInt32()))
+        foreach (var bg in models.Where(m => Int(m, "ElementType", 0) == (int)ElementType.BG).OrderBy(m => Int(m, "Id", -1)))
         {
             var (w, h) = Size(bg, W);
-            boxes[bg.GetProperty("Id").GetInt32()] = SKRect.Create(0, top, w, h);
+            boxes[Int(bg, "Id", -1)] = SKRect.Create(0, top, w, h);
             top += h;
         }
-        var byId = models.ToDictionary(m => m.GetProperty("Id").GetInt32());
+        var byId = models.ToDictionary(m => Int(m, "Id", -1));
         SKRect Box(int id)
         {
             if (boxes.TryGetValue(id, out var known)) return known;
             var model = byId[id];
-            var parent = Box(model.GetProperty("IdParent").GetInt32());
+            var parent = Box(Int(model, "IdParent", -1));
             var (w, h) = Size(model, W);
-            var position = model.GetProperty("Position");
+            var (x, y) = model.TryGetProperty("Position", out var position) ? (position.GetProperty("x").GetSingle(), position.GetProperty("y").GetSingle()) : (0, 0);
             // Document positions are in the element's own widths and heights, y up from the parent's top-left.
-            var box = SKRect.Create(parent.Left + position.GetProperty("x").GetSingle() * w, parent.Top - position.GetProperty("y").GetSingle() * h, w, h);
+            var box = SKRect.Create(parent.Left + x * w, parent.Top - y * h, w, h);
             boxes[id] = box;
             return box;
         }
@@ -43,13 +43,13 @@ internal static class WebToonPartPicture
         {
             foreach (var model in models)
             {
-                var name = model.GetProperty("ImageName").GetString();
+                var name = model.TryGetProperty("ImageName", out var imageName) ? imageName.GetString() : null;
                 if (string.IsNullOrEmpty(name)) continue;
                 using var bitmap = SKBitmap.Decode(images[name]);
                 using var image = SKImage.FromBitmap(bitmap);
-                var box = Box(model.GetProperty("Id").GetInt32());
+                var box = Box(Int(model, "Id", -1));
                 var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
-                if (model.GetProperty("ElementType").GetInt32() != (int)ElementType.Particle)
+                if (Int(model, "ElementType", 0) != (int)ElementType.Particle)
                 {
                     canvas.DrawImage(image, box, sampling);
                     continue;
@@ -68,10 +68,13 @@ internal static class WebToonPartPicture
         });
     }
 
+    /// <summary>An element's size in pixels; a missing size is the documents' default of 250 by 250.</summary>
     private static (float w, float h) Size(JsonElement model, float referenceWidth)
     {
-        var size = model.GetProperty("Size");
-        var w = Math.Abs(size.GetProperty("x").GetSingle()) * referenceWidth;
-        return (w, w * size.GetProperty("y").GetSingle());
+        var (x, y) = model.TryGetProperty("Size", out var size) ? (size.GetProperty("x").GetSingle(), size.GetProperty("y").GetSingle()) : (250f, 250f);
+        var w = Math.Abs(x) * referenceWidth;
+        return (w, w * y);
     }
+
+    private static int Int(JsonElement model, string key, int missing) => model.TryGetProperty(key, out var value) ? value.GetInt32() : missing;
 }

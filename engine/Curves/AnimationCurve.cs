@@ -145,25 +145,36 @@ public sealed class AnimationCurve
         return r * r * r * p0 + 3 * r * r * s * p1 + 3 * r * s * s * p2 + s * s * s * p3;
     }
 
+    /// <summary>How closely the Bezier parameter is pinned down: far below what a float value can show.</summary>
+    private const double ParameterTolerance = 1e-13;
+
     /// <summary>
     /// Finds s in 0..1 where the Bezier with time control points 0, <paramref name="c1"/>, <paramref name="c2"/>, 1
-    /// reaches <paramref name="u"/>: Newton steps, falling back to bisection whenever a step leaves the bracket.
+    /// reaches <paramref name="u"/>. It stops when the bracket around s is narrow, not when the time is close:
+    /// where the time curve is flat (both weights near 1) a tiny time error still leaves s, and the value, far off.
+    /// Newton steps stay inside the bracket; once a step is small, the next point is set as far past it again, so
+    /// that the bracket closes from the side Newton does not reach; three steps without halving the bracket bisect.
     /// </summary>
     private static double SolveBezierParameter(double c1, double c2, double u)
     {
-        double lo = 0, hi = 1, s = u;
-        for (var i = 0; i < 48; i++)
+        double lo = 0, hi = 1, s = u, width = 1;
+        var slowSteps = 0;
+        while (hi - lo > ParameterTolerance)
         {
             var error = Bezier(0, c1, c2, 1, s) - u;
-            if (Math.Abs(error) < 1e-9) break;
+            if (error == 0) return s;
             if (error > 0) hi = s;
             else lo = s;
+            slowSteps = hi - lo <= width / 2 ? 0 : slowSteps + 1;
+            width = hi - lo;
             var r = 1 - s;
             var slope = 3 * (r * r * c1 + 2 * r * s * (c2 - c1) + s * s * (1 - c2));
             var next = slope > 0 ? s - error / slope : double.NaN;
-            s = next > lo && next < hi ? next : (lo + hi) / 2;
+            var step = next - s;
+            if (Math.Abs(step) < 1e-3) next += Math.CopySign(Math.Max(Math.Abs(step), ParameterTolerance / 2), step);
+            s = slowSteps < 3 && next > lo && next < hi ? next : (lo + hi) / 2;
         }
-        return s;
+        return (lo + hi) / 2;
     }
 
     private int Insert(Keyframe key, bool autoTangents)

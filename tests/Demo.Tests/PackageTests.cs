@@ -1,10 +1,11 @@
 using System.Text.Json;
 using Quilbyland.Demo.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Quilbyland.Demo.Tests;
 
 /// <summary>Packages are real zip files that Info-ZIP opens with the archive password, holding what the readers need.</summary>
-public sealed class PackageTests(DemoService demo) : IClassFixture<DemoService>, IDisposable
+public sealed class PackageTests(DemoService demo, ITestOutputHelper output) : IClassFixture<DemoService>, IDisposable
 {
     private readonly string _work = Directory.CreateTempSubdirectory("quilbyland-packages-").FullName;
 
@@ -38,26 +39,39 @@ public sealed class PackageTests(DemoService demo) : IClassFixture<DemoService>,
     }
 
     [UnzipFact]
-    public async Task Every_webtoon_package_holds_parts_and_credits_whose_documents_use_every_element_and_animation_kind()
+    public async Task Every_webtoon_package_reads_as_documents_that_use_every_element_and_animation_kind_and_together_show_every_variation()
     {
+        var seen = new List<(string Variation, string Where)>();
+        var shapes = new List<string>();
         foreach (var webToon in demo.Service.Catalog.WebToons)
         {
             var zip = await Download(webToon.PackageUrl, webToon.ContentId + ".zip");
             var folder = Path.Combine(_work, webToon.ContentId);
             Unzip.Extract(zip, demo.Settings.ArchivePassword, folder);
-            var content = Path.Combine(folder, webToon.ContentId);
-            var parts = Directory.GetDirectories(Path.Combine(content, "Parts")).Select(Path.GetFileName).Order().ToArray();
-            Assert.True(parts.Length >= 3, $"{webToon.ContentId} has {parts.Length} parts");
-            Assert.All(parts, p => Assert.Matches("^Part[0-9]+$", p));
-            var summaries = parts.Select(p => ElementDocumentReader.Check(Path.Combine(content, "Parts", p!))).ToList();
-            summaries.Add(ElementDocumentReader.Check(Path.Combine(content, "Credits")));
+            var package = ElementDocumentReader.ReadPackage(Path.Combine(folder, webToon.ContentId));
+            Assert.True(package.Parts.Count >= 3, $"{webToon.ContentId} has {package.Parts.Count} parts");
+            Assert.Equal(demo.Service.Catalog.WebToonParts(webToon.ContentId), package.Parts.Select(p => p.Folder));
+            var summaries = package.Parts.Select(p => p.Summary).Concat(package.Credits is { } credits ? [credits] : []).ToList();
             Assert.Equal(Enumerable.Range(0, 7), summaries.SelectMany(s => s.ElementTypes).Distinct().Order());
             Assert.Equal(Enumerable.Range(1, 6), summaries.SelectMany(s => s.AnimationTypes).Distinct().Order());
             Assert.Contains(summaries, s => s.UsesSibling);
             Assert.Contains(summaries, s => s.UsesPlayOnAwake);
             Assert.Contains(summaries, s => s.UsesWeights);
+            seen.AddRange(package.Variations.Select(v => (v, webToon.ContentId)));
+            foreach (var (part, summary) in package.Parts)
+                seen.AddRange(summary.Variations.Select(v => (v, $"{webToon.ContentId} {part}")));
+            shapes.AddRange(package.Parts.Select(p => p.Summary.Shape));
             Directory.Delete(folder, recursive: true);
         }
+
+        // Where each variation occurs, for whoever tests a reader on these packages.
+        var table = seen.GroupBy(s => s.Variation).ToDictionary(g => g.Key, g => string.Join(", ", g.Select(s => s.Where).Distinct()));
+        foreach (var (variation, where) in table.OrderBy(t => t.Key, StringComparer.Ordinal)) output.WriteLine($"{variation}: {where}");
+        var missing = ElementDocumentReader.Variation.All.Where(v => !table.ContainsKey(v)).ToArray();
+        Assert.True(missing.Length == 0, "Not in any package: " + string.Join("; ", missing));
+        // Parts differ in their structure (element kinds, order and animations) and in their length.
+        Assert.True(shapes.Distinct().Count() > shapes.Count * 3 / 4, $"{shapes.Distinct().Count()} shapes among {shapes.Count} parts");
+        Assert.True(shapes.Select(s => s.Split(',').Length).Distinct().Count() >= 5);
     }
 
     [UnzipFact]

@@ -58,6 +58,54 @@ public class AnimationCurveTests
         Assert.NotEqual(0.5f, hermite.Evaluate(0.5f), 2);
     }
 
+    /// <summary>
+    /// Both weights 1 make the time curve flat in the middle of the segment (t = 1/2 + 4 (s - 1/2)^3), so a time
+    /// that is nearly right can still leave the Bezier parameter, and with steep tangents the value, far off.
+    /// </summary>
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(100f)]
+    [InlineData(1000f)]
+    public void FullyWeightedSegmentsMatchAnIndependentSolutionWhereTimeIsFlat(float tangent)
+    {
+        var curve = new AnimationCurve(
+            new Keyframe(0, 0, 0, tangent, 0, 1, WeightedMode.Out),
+            new Keyframe(1, 1, tangent, 0, 1, 0, WeightedMode.In));
+        // At exactly 1/2 the answer is s = 1/2 by symmetry, value 1/2 (a bisection cannot resolve s there: it is flat to rounding).
+        Assert.Equal(0.5f, curve.Evaluate(0.5f));
+        var times = new List<float> { 0.25f, 0.47f, 0.5f + 1e-5f, 0.5f - 1e-4f };
+        for (float above = 0.5f, below = 0.5f, i = 0; i < 8; i++)
+            times.AddRange([above = MathF.BitIncrement(above), below = MathF.BitDecrement(below)]);
+
+        foreach (var time in times)
+        {
+            var expected = ReferenceWeighted(0, 0, tangent, 1, 1, 1, tangent, 1, time);
+            var oneFloatStep = MathF.BitIncrement((float)Math.Abs(expected)) - (float)Math.Abs(expected);
+            Assert.True(Math.Abs(curve.Evaluate(time) - expected) <= oneFloatStep,
+                $"tangent {tangent}, time {time:R}: {curve.Evaluate(time):R}, expected {expected:R}");
+        }
+    }
+
+    /// <summary>
+    /// A weighted segment evaluated from its definition: the Bezier parameter for the time found by bisection
+    /// down to adjacent doubles, then the value Bezier at it.
+    /// </summary>
+    private static double ReferenceWeighted(double t0, double v0, double outTangent, double outWeight,
+        double t1, double v1, double inTangent, double inWeight, double time)
+    {
+        var span = t1 - t0;
+        static double Cubic(double p0, double p1, double p2, double p3, double s) =>
+            Math.Pow(1 - s, 3) * p0 + 3 * Math.Pow(1 - s, 2) * s * p1 + 3 * (1 - s) * s * s * p2 + Math.Pow(s, 3) * p3;
+        double lo = 0, hi = 1;
+        for (var mid = 0.5; mid > lo && mid < hi; mid = lo + (hi - lo) / 2)
+        {
+            if (Cubic(t0, t0 + outWeight * span, t1 - inWeight * span, t1, mid) < time) lo = mid;
+            else hi = mid;
+        }
+        var s = lo + (hi - lo) / 2;
+        return Cubic(v0, v0 + outTangent * outWeight * span, v1 - inTangent * inWeight * span, v1, s);
+    }
+
     [Theory]
     [InlineData(CurveWrapMode.Loop, 1.25f, 0.25f)]
     [InlineData(CurveWrapMode.Loop, -0.25f, 0.75f)]
