@@ -187,7 +187,7 @@ public sealed class Engine : IDisposable
     /// <summary>
     /// Runs frames of <paramref name="dt"/> seconds on a headless backend until <paramref name="seconds"/> have passed.
     /// Stepped time never outruns real work: before each frame, while <see cref="Work"/> has something in flight,
-    /// it waits for a piece of it to end, up to <paramref name="dt"/> of real time; with nothing in flight it
+    /// it waits until all of it has ended, up to <paramref name="dt"/> of real time; with nothing in flight it
     /// steps as fast as it can.
     /// </summary>
     public void Step(float seconds, float dt = 1f / 60f)
@@ -197,7 +197,7 @@ public sealed class Engine : IDisposable
         var realFrame = TimeSpan.FromSeconds(dt);
         for (var i = 0; i < frames; i++)
         {
-            if (Work.Count > 0) Work.WaitForProgress(realFrame);
+            Work.WaitForIdle(realFrame);
             headless.Advance(dt);
             RunFrame();
         }

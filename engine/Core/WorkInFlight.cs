@@ -2,9 +2,11 @@ namespace Quilbyland.Engine;
 
 /// <summary>
 /// Work of an engine that runs off its frames and ends on its own: HTTP requests, unpacks, image writes.
-/// A stepped host reads it so that its clock never races past real work: while something is in flight it
-/// waits for a piece of work to end (up to a frame's worth of real time) before the next frame, and with
-/// nothing in flight it steps as fast as it can. Tests wait on <see cref="WaitForProgress"/> rather than sleep.
+/// A stepped host reads it so that its clock never races past real work: while something is in flight a
+/// frame waits until all of it has ended or a frame's worth of real time has passed (<see cref="WaitForIdle"/>),
+/// so stepped time never runs ahead of real time while real work is under way and a time-out can only fire
+/// as late as it would in the window; with nothing in flight it steps as fast as it can. Tests wait on these
+/// rather than sleep.
 /// Safe from any thread.
 /// </summary>
 public sealed class WorkInFlight
@@ -44,6 +46,25 @@ public sealed class WorkInFlight
             var seen = _ended;
             var deadline = DateTime.UtcNow + timeout;
             while (_ended == seen)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_gate, left);
+            }
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Waits until nothing is in flight or <paramref name="timeout"/> of real time passes; returns at once when
+    /// nothing is. True when the engine is idle on return.
+    /// </summary>
+    public bool WaitForIdle(TimeSpan timeout)
+    {
+        lock (_gate)
+        {
+            var deadline = DateTime.UtcNow + timeout;
+            while (_count > 0)
             {
                 var left = deadline - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero) return false;
