@@ -24,17 +24,28 @@ public sealed class RunningApp : IDisposable
     /// <param name="display">DISPLAY for the program: null keeps this process's, "" removes it.</param>
     /// <param name="environment">Variables to set for the program; a null value removes one.</param>
     /// <param name="workingDirectory">The program's current folder; null keeps this process's.</param>
+    private const string Env = "/usr/bin/env";
+
     public static RunningApp Start(IEnumerable<string> args, string? display = null,
         IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "quilbyland.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        // A test run started in the background of a shell ignores Ctrl+C, and a child inherits that: through
+        // env(1), which execs in place, the program gets the default handling a terminal would give it.
+        var resetSignals = OperatingSystem.IsLinux() && File.Exists(Env);
+        var start = new ProcessStartInfo(resetSignals ? Env : host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = workingDirectory ?? "",
         };
+        if (resetSignals)
+        {
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add(host);
+        }
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display == "") start.Environment.Remove("DISPLAY");
