@@ -53,13 +53,13 @@ internal sealed class WebToonRig : IDisposable
     public ChildUIElement Child(int id) => Element<ChildUIElement>(id);
 
     /// <summary>Scrolls the view to <paramref name="offset"/> below the content's top and runs one frame of <paramref name="dt"/>.</summary>
-    public void FrameAt(float offset, float dt = 0.05f)
+    public void FrameAt(float offset, float dt = 0.0625f)
     {
         Viewport.ScrollTo(offset);
         Frame(dt);
     }
 
-    public void Frame(float dt = 0.05f)
+    public void Frame(float dt = 0.0625f)
     {
         Viewport.Advance(dt);
         Tree.Update();
