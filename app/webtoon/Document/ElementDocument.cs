@@ -17,12 +17,18 @@ public static class ElementDocument
     public const string LOG_PREFIX = "[WebToon] ";
 
     /// <summary>The reading options; immutable once made.</summary>
-    public static readonly JsonSerializerOptions JsonOptions = new()
+    public static readonly JsonSerializerOptions JsonOptions = ReadOnly(new()
     {
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
-    };
+    });
+
+    private static JsonSerializerOptions ReadOnly(JsonSerializerOptions options)
+    {
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
 
     /// <summary>The document's root as written (models unsorted, nothing checked); throws <see cref="JsonException"/>.</summary>
     public static Root ReadRoot(string json) => JsonSerializer.Deserialize<Root>(json, JsonOptions) ?? new Root();

@@ -7,7 +7,7 @@ namespace Orbelin.WebToon.Elements;
 /// </summary>
 public sealed class MathfElement
 {
-    private static readonly float[] _rangeValues = [0f, 0.3f, 0.6f, 1.0f];
+    private static ReadOnlySpan<float> RangeValues => [0f, 0.3f, 0.6f, 1.0f];
     private readonly Random _random;
     private int _countRangeValues;
 
@@ -18,9 +18,9 @@ public sealed class MathfElement
 
     public float GetFakeRandomValue()
     {
-        var lo = _rangeValues[_countRangeValues % 4];
+        var lo = RangeValues[_countRangeValues % 4];
         _countRangeValues = (_countRangeValues + 1) % 4;
-        var hi = _rangeValues[_countRangeValues];
+        var hi = RangeValues[_countRangeValues];
         return lo + (hi - lo) * RandomValue;
     }
 

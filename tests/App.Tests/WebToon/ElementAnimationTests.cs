@@ -141,6 +141,19 @@ public sealed class ElementAnimationTests : IDisposable
         Assert.Equal(-800, balloon.Transform.LocalPosition.Y, 2);
     }
 
+    [Theory]
+    // With both points on the element's top edge there is no scroll range: the start point exactly at the
+    // bottom of the view gives a NaN progress, which shows the first key's value; beyond it, the ends.
+    [InlineData(300f, 200f)]
+    [InlineData(299f, 200f)]
+    [InlineData(301f, 600f)]
+    public void A_scroll_move_without_a_range_shows_an_end_of_its_curve(float scroll, float x)
+    {
+        var balloon = BuildOne(Doc.Vector(UiAnimationType.DeltaTransform, (1, -4, 0), (3, -4, 0), 0, 1, startTrigger: 0, resetTrigger: 0));
+        _rig.FrameAt(scroll);
+        Assert.Equal(x, balloon.Transform.LocalPosition.X, 1);
+    }
+
     [Fact]
     public void A_scroll_move_eases_its_progress_twice()
     {
