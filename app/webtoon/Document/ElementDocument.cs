@@ -104,7 +104,7 @@ public static class ElementDocument
         return true;
     }
 
-    /// <summary>Keeps a model's image name inside its part and its size in a range a page can hold.</summary>
+    /// <summary>Keeps a model's image name inside its part, and its size and position to numbers a page can hold.</summary>
     private static ElementModel Sanitise(ElementModel model, string partName)
     {
         if (!string.IsNullOrEmpty(model.ImageName) && !IsPlainImageName(model.ImageName))
@@ -119,8 +119,15 @@ public static class ElementDocument
                 "Part {0}: element {1} has the size ({2}, {3}); it is held to ({4}, {5}).", partName, model.ObjectName, model.Size.x, model.Size.y, size.X, size.Y));
             model = model with { Size = new JsonVector2(size.X, size.Y) };
         }
+        if (!float.IsFinite(model.Position.x) || !float.IsFinite(model.Position.y))
+        {
+            Log.Warning(LOG_PREFIX + $"Part {partName}: element {model.ObjectName} has a position that is not a number; it is placed at (0, 0).");
+            model = model with { Position = new JsonVector3(Finite(model.Position.x), Finite(model.Position.y), 0) };
+        }
         return model;
     }
+
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0;
 
     /// <summary>True for an image id that can only name a file of the part: no separators, no "..", not rooted.</summary>
     public static bool IsPlainImageName(string name) =>

@@ -199,6 +199,18 @@ public sealed class ElementDocumentTests
     }
 
     [Fact]
+    public void A_position_that_is_not_a_number_is_placed_at_the_parents_pivot()
+    {
+        using var log = Log.Capture();
+        using var rig = new WebToonRig();
+        var child = Doc.Model(2, 1, ElementType.Chat, 0.5f, 1);
+        child["Position"] = new JsonObject { ["x"] = "NaN", ["y"] = "-Infinity" };
+        rig.Build(Doc.Of(Doc.Bg(1), child));
+        Assert.Equal(System.Numerics.Vector2.Zero, rig.Child(2).GetUpperEdgePos());
+        Assert.True(log.Contains("e_2 has a position that is not a number", LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_failed_build_is_reported_and_leaves_an_empty_page()
     {
         using var rig = new WebToonRig();
