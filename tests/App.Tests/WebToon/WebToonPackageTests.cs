@@ -1,15 +1,23 @@
 using Orbelin.WebToon;
-using Vandril.Corvex.Tests;
-using Vandril.Quilby.Core.BackEnd;
+using Quilbyland.Engine;
 
 namespace Vandril.Quilby.Tests.WebToonEngine;
 
 public sealed class WebToonPackageTests : IDisposable
 {
     private const string ContentId = "wt-test";
-    private readonly TempDataFolder _data = new();
+    private readonly string _data = Directory.CreateTempSubdirectory("quilby-webtoon-").FullName;
+    private readonly Engine _engine;
 
-    private string PackageFolder => Path.Combine(_data.Root, "Resources", ContentId);
+    // The records find the downloads root through the engine's persistent data folder.
+    public WebToonPackageTests()
+    {
+        Log.ConsoleEnabled = false;
+        _engine = new Engine(new HeadlessBackend(64, 64));
+        Application.PersistentDataPath = _data;
+    }
+
+    private string PackageFolder => Path.Combine(_data, "Resources", ContentId);
     private string ContentRoot => Path.Combine(PackageFolder, ContentId);
 
     private void AddPart(string container, string folder, bool withDocument = true, params string[] files)
@@ -109,11 +117,15 @@ public sealed class WebToonPackageTests : IDisposable
     [Fact]
     public void A_record_whose_content_id_leaves_the_downloads_root_reads_nothing()
     {
-        Directory.CreateDirectory(Path.Combine(_data.Root, "Parts"));
+        Directory.CreateDirectory(Path.Combine(_data, "Parts"));
         var record = new Core.BackEnd.WebToon { content_id = "..", subtitle = "x" };
         Assert.Null(record.GetWebToonData(out var problem));
         Assert.Null(problem);
     }
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        _engine.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
 }
