@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Orbelin.WebToon.Document;
 
 /// <summary>
-/// The sane range of a relative size: a width of up to <see cref="MAX_WIDTH"/> reference widths (its sign
-/// does not count) and a height of up to <see cref="MAX_ASPECT"/> widths, never negative; NaN counts as 0.
+/// The sane range of a relative size: no larger than the format's own default, (250, 250), which a model
+/// without "Size" takes (a width of up to 250 reference widths, its sign not counting, and a height of up to
+/// 250 widths), never a negative height; NaN counts as 0.
 /// </summary>
 public static class RelativeSize
 {
-    public const float MAX_WIDTH = 16f;
-    public const float MAX_ASPECT = 64f;
+    public const float MAX_WIDTH = 250f;
+    public const float MAX_ASPECT = 250f;
 
     public static Vector2 Hold(Vector2 size) => new(Clamp(MathF.Abs(size.X), MAX_WIDTH), Clamp(size.Y, MAX_ASPECT));
 

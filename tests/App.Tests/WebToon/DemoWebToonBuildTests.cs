@@ -14,10 +14,9 @@ public sealed class DemoWebToonBuildTests(DemoService demo) : IClassFixture<Demo
     private const float W = 1080;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quilby-webtoon-" + Guid.NewGuid().ToString("N"));
 
-    private async Task<WebToonPage> DownloadFirstWebToon()
+    private async Task<WebToonPage> Download(Quilbyland.Demo.Catalog.WebToonRecord record)
     {
-        var record = demo.Service.Catalog.WebToons[0];
-        using var http = new HttpClient();
+        using var http = new HttpClient { Timeout = TimeSpan.FromMinutes(2) };
         var archive = await http.GetByteArrayAsync(record.PackageUrl);
         var packageFolder = Path.Combine(_folder, record.ContentId);
         Assert.True(ZipUtility.UnzipFile(new MemoryStream(archive), packageFolder, demo.Settings.ArchivePassword, null));
@@ -25,18 +24,25 @@ public sealed class DemoWebToonBuildTests(DemoService demo) : IClassFixture<Demo
         Assert.Null(problem);
         page!.Setup();
         Assert.Equal(demo.Service.Catalog.WebToonParts(record.ContentId), page.Parts.Select(p => p.Name));
-        Assert.True(page.HasCredits());
         return page;
     }
 
+    // A key the document leaves out reads as its default.
+    private static int IntOf(JsonObject model, string key) => model[key]?.GetValue<int>() ?? -1;
+
     [Fact]
-    public async Task Every_part_builds_its_whole_tree_and_scrolls_end_to_end_without_errors()
+    public async Task Every_part_of_every_webtoon_builds_its_whole_tree_and_scrolls_end_to_end_without_errors()
     {
-        var page = await DownloadFirstWebToon();
+        foreach (var record in demo.Service.Catalog.WebToons) BuildAll(await Download(record));
+    }
+
+    private static void BuildAll(WebToonPage page)
+    {
         using var sprites = new PartSpriteLoader();
         using var rig = new WebToonRig(viewHeight: 1920, sprites: sprites, width: W);
         using var log = Log.Capture();
-        for (var index = 0; index <= page.Size(); index++)
+        var last = page.HasCredits() ? page.Size() : page.Size() - 1;
+        for (var index = 0; index <= last; index++)
         {
             var part = page.GetPart(index)!;
             sprites.SetPart(part);
@@ -49,10 +55,10 @@ public sealed class DemoWebToonBuildTests(DemoService demo) : IClassFixture<Demo
             Assert.Equal(models.Count, rig.Tree.Elements.Count);
             foreach (var model in models)
             {
-                var id = model["Id"]!.GetValue<int>();
+                var id = IntOf(model, "Id");
                 var element = rig.Tree.GetUiElement(id);
-                Assert.Equal($"{model["Name"]!.GetValue<string>()}_{id}", element.GameObject.Name);
-                var parent = model["IdParent"]?.GetValue<int>() ?? -1;
+                Assert.Equal($"{model["Name"]?.GetValue<string>()}_{id}", element.GameObject.Name);
+                var parent = IntOf(model, "IdParent");
                 Assert.Same(parent < 0 ? rig.Content : rig.Tree.GetUiElement(parent).Transform, element.Transform.Parent);
                 if (element is ChildUIElement child) Assert.NotNull(child.Owner);
                 if (!string.IsNullOrEmpty(model["ImageName"]?.GetValue<string>())) Assert.NotNull(element.Image.Sprite);
@@ -68,15 +74,15 @@ public sealed class DemoWebToonBuildTests(DemoService demo) : IClassFixture<Demo
         }
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
         // Plain children are pooled across the parts: never more than the largest part needs.
-        var most = Enumerable.Range(0, page.Size() + 1).Max(i => JsonNode.Parse(page.GetPart(i)!.GetJson())!["models"]!.AsArray()
-            .Count(m => m!["ElementType"]!.GetValue<int>() is 0 or 2 or 3 or 4));
+        var most = Enumerable.Range(0, last + 1).Max(i => JsonNode.Parse(page.GetPart(i)!.GetJson())!["models"]!.AsArray()
+            .Count(m => (m!["ElementType"]?.GetValue<int>() ?? 0) is 0 or 2 or 3 or 4));
         Assert.Equal(most, rig.Builder.ChildList.Elements.Count);
     }
 
     [Fact]
     public async Task The_first_part_places_its_elements_where_the_page_is_drawn()
     {
-        var page = await DownloadFirstWebToon();
+        var page = await Download(demo.Service.Catalog.WebToons[0]);
         using var sprites = new PartSpriteLoader();
         using var rig = new WebToonRig(viewHeight: 1920, sprites: sprites, width: W);
         sprites.SetPart(page.GetPart(0));

@@ -183,6 +183,7 @@ public sealed class ElementDocumentTests
     [Theory]
     [InlineData(0.5f, 1f, 500f, 500f, false)]
     [InlineData(-0.5f, 1f, 500f, 500f, true)]
+    [InlineData(250f, 250f, 250_000f, 62_500_000f, false)]
     [InlineData(1e9f, 1f, RelativeSize.MAX_WIDTH * 1000, RelativeSize.MAX_WIDTH * 1000, true)]
     [InlineData(0.5f, -2f, 500f, 0f, true)]
     [InlineData(0.5f, 1e9f, 500f, RelativeSize.MAX_ASPECT * 500, true)]
