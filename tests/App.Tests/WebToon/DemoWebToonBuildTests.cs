@@ -64,8 +64,13 @@ public sealed class DemoWebToonBuildTests(DemoService demo) : IClassFixture<Demo
                 if (!string.IsNullOrEmpty(model["ImageName"]?.GetValue<string>())) Assert.NotNull(element.Image.Sprite);
             }
             var segments = rig.Tree.Segments;
+            // Each segment starts where the one above ends, moved by its own Position.y heights.
             for (var s = 1; s < segments.Count; s++)
-                Assert.True(Vector2.Distance(segments[s - 1].GetBottomEdgePos() with { X = 0 }, segments[s].GetUpperEdgePos()) < 0.5f);
+            {
+                var shift = segments[s].Transform.Size.Y * segments[s].Model!.Position.y;
+                var expected = new Vector2(0, segments[s - 1].GetBottomEdgePos().Y + shift);
+                Assert.True(Vector2.Distance(expected, segments[s].GetUpperEdgePos()) < 0.5f, $"{part.Name}: segment {s} at {segments[s].GetUpperEdgePos()}");
+            }
             Assert.Equal(-segments[^1].GetBottomEdgePos().Y, rig.Tree.PageHeight, 0);
 
             rig.Tree.CallFirstFrame();
