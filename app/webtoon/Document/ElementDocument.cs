@@ -112,8 +112,9 @@ public static class ElementDocument
             Log.Warning(LOG_PREFIX + $"Part {partName}: element {model.ObjectName} names the image \"{model.ImageName}\", which is not a plain name in its part; it shows nothing.");
             model = model with { ImageName = "" };
         }
+        // A negative width is the format's own (only its length counts); anything else held is bad input.
         var size = RelativeSize.Hold(model.Size.ToVector2());
-        if (size != model.Size.ToVector2())
+        if (size != new System.Numerics.Vector2(MathF.Abs(model.Size.x), model.Size.y))
         {
             Log.Warning(LOG_PREFIX + string.Format(CultureInfo.InvariantCulture,
                 "Part {0}: element {1} has the size ({2}, {3}); it is held to ({4}, {5}).", partName, model.ObjectName, model.Size.x, model.Size.y, size.X, size.Y));

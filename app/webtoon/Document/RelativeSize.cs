@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orbelin.WebToon.Document;
 
 /// <summary>
-/// The sane range of a relative size: no larger than the format's own default, (250, 250), which a model
+/// The sane range of a relative size (a negative width is its length, as the format reads it): no larger than the format's own default, (250, 250), which a model
 /// without "Size" takes (a width of up to 250 reference widths, its sign not counting, and a height of up to
 /// 250 widths), never a negative height; NaN counts as 0.
 /// </summary>

@@ -182,13 +182,13 @@ public sealed class ElementDocumentTests
 
     [Theory]
     [InlineData(0.5f, 1f, 500f, 500f, false)]
-    [InlineData(-0.5f, 1f, 500f, 500f, true)]
+    [InlineData(-0.5f, 1f, 500f, 500f, false)]
     [InlineData(250f, 250f, 250_000f, 62_500_000f, false)]
     [InlineData(1e9f, 1f, RelativeSize.MAX_WIDTH * 1000, RelativeSize.MAX_WIDTH * 1000, true)]
     [InlineData(0.5f, -2f, 500f, 0f, true)]
     [InlineData(0.5f, 1e9f, 500f, RelativeSize.MAX_ASPECT * 500, true)]
     [InlineData(float.NaN, 1f, 0f, 0f, true)]
-    public void Sizes_are_held_to_a_sane_range_with_a_warning(float x, float y, float width, float height, bool warned)
+    public void Sizes_are_held_to_a_sane_range_with_a_warning_and_a_negative_width_counts_its_length(float x, float y, float width, float height, bool warned)
     {
         using var log = Log.Capture();
         using var rig = new WebToonRig();
