@@ -2,6 +2,7 @@ using Quilbyland.Config;
 using Quilbyland.Demo;
 using Quilbyland.Desktop.DialogCheck;
 using Quilbyland.Desktop.ReaderCheck;
+using Quilbyland.Desktop.WebToonCheck;
 using Quilbyland.Desktop.DrawingCheck;
 using Quilbyland.Desktop.Gallery;
 using Quilbyland.Engine;
@@ -124,6 +125,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         QuilbylandApp.RegisterScenes(engine);
         DialogCheckScene.Register(engine.Scenes);
         ReaderCheckScene.Register(engine.Scenes);
+        WebToonCheckScene.Register(engine.Scenes);
         var first = options.Scene ?? FirstScene;
         if (!engine.Scenes.IsRegistered(first))
             return Fail(ExitCodes.Usage, $"No scene is called \"{first}\". Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}.");

@@ -18,6 +18,8 @@ public static class Program
         ["list"] = new("Recycling list: per-frame cost with 1,000 and 1,000,000 items", ListBenchmarks.RunQuick, [typeof(ListBenchmarks)]),
         ["reader"] = new("Comic book reader: page turn beside Skia decoding, texture memory over a 200-page book read twice",
             Reader.ReaderPagingBenchmarks.RunQuick, [typeof(Reader.ReaderPagingBenchmarks)]),
+        ["webtoon"] = new("Webtoon part: per-frame cost of 500 elements over 40 and over 4 segments, scrolled end to end",
+            WebToon.WebToonFrameBenchmarks.RunQuick, [typeof(WebToon.WebToonFrameBenchmarks)]),
     };
 
     public static int Main(string[] args)
