@@ -6,18 +6,12 @@ namespace Vandril.Quilby.Tests.WebToonEngine;
 public sealed class WebToonPackageTests : IDisposable
 {
     private const string ContentId = "wt-test";
-    private readonly string _data = Directory.CreateTempSubdirectory("quilby-webtoon-").FullName;
-    private readonly Engine _engine;
+    // The records find the downloads root through the engine's persistent data folder, the host's own.
+    private readonly TestHost _t = new(64, 64);
 
-    // The records find the downloads root through the engine's persistent data folder.
-    public WebToonPackageTests()
-    {
-        Log.ConsoleEnabled = false;
-        _engine = new Engine(new HeadlessBackend(64, 64));
-        Application.PersistentDataPath = _data;
-    }
+    private string Data => _t.DataFolder;
 
-    private string PackageFolder => Path.Combine(_data, "Resources", ContentId);
+    private string PackageFolder => Path.Combine(Data, "Resources", ContentId);
     private string ContentRoot => Path.Combine(PackageFolder, ContentId);
 
     private void AddPart(string container, string folder, bool withDocument = true, params string[] files)
@@ -117,15 +111,11 @@ public sealed class WebToonPackageTests : IDisposable
     [Fact]
     public void A_record_whose_content_id_leaves_the_downloads_root_reads_nothing()
     {
-        Directory.CreateDirectory(Path.Combine(_data, "Parts"));
+        Directory.CreateDirectory(Path.Combine(Data, "Parts"));
         var record = new Core.BackEnd.WebToon { content_id = "..", subtitle = "x" };
         Assert.Null(record.GetWebToonData(out var problem));
         Assert.Null(problem);
     }
 
-    public void Dispose()
-    {
-        _engine.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
+    public void Dispose() => _t.Dispose();
 }

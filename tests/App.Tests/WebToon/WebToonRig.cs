@@ -5,28 +5,24 @@ using Quilbyland.Engine;
 namespace Vandril.Quilby.Tests.WebToonEngine;
 
 /// <summary>
-/// A headless engine with one content rectangle (top-left pivot, so the reader's space has its origin at
+/// A test host with one content rectangle (top-left pivot, so the reader's space has its origin at
 /// the content's top), a hand-moved view of 1000 x <paramref name="viewHeight"/> and the element engine on it.
 /// </summary>
 internal sealed class WebToonRig : IDisposable
 {
     public const float Width = 1000;
 
+    private readonly TestHost _host = new();
+
     public WebToonRig(float viewHeight = 1500, ISpriteProvider? sprites = null, float width = Width)
     {
-        Log.ConsoleEnabled = false;
-        Engine = new Engine(new HeadlessBackend(540, 960));
         RectTransform? content = null;
-        Engine.Scenes.Register("webtoon", _ =>
+        _host.LoadCanvasScene("webtoon", canvas =>
         {
-            var canvas = new GameObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            content = new GameObject("Content", canvas.Transform).Transform;
+            content = new GameObject("Content", canvas).Transform;
             content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0, 1);
             content.SizeDelta = new Vector2(width, 0);
         });
-        Engine.Scenes.LoadScene("webtoon");
-        Engine.StepFrames(1);
         Content = content!;
         Viewport = new ManualViewport(width, viewHeight);
         Sprites = sprites ?? new SpriteRequests();
@@ -34,7 +30,7 @@ internal sealed class WebToonRig : IDisposable
         Builder = new PageElementsDeserialize(Tree);
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => _host.Engine;
     public RectTransform Content { get; }
     public ManualViewport Viewport { get; }
     public ISpriteProvider Sprites { get; }
@@ -65,17 +61,5 @@ internal sealed class WebToonRig : IDisposable
         Tree.Update();
     }
 
-    public void Dispose() => Engine.Dispose();
-}
-
-/// <summary>A sprite provider that only records what was asked for and shows the image as loaded.</summary>
-internal sealed class SpriteRequests : ISpriteProvider
-{
-    public List<string> Requested { get; } = [];
-
-    public void SetSprite(Image image, string imageId)
-    {
-        Requested.Add(imageId);
-        image.Color = Color.White;
-    }
+    public void Dispose() => _host.Dispose();
 }
