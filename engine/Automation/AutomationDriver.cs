@@ -65,23 +65,29 @@ public sealed class AutomationDriver
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="timeoutSeconds"/>.</summary>
     public void WaitUntil(Func<bool> condition, double timeoutSeconds, string description) =>
-        RunUntil(condition, timeoutSeconds, description);
+        RunUntil(condition, timeoutSeconds, () => description);
 
     public void WaitForScene(string name, double timeoutSeconds = 10) =>
         WaitUntil(() => Engine.Scenes.GetSceneByName(name) != null, timeoutSeconds, $"the scene \"{name}\" to be loaded");
 
-    /// <summary>Waits for an object to match and returns it.</summary>
+    /// <summary>
+    /// Waits for an object to match and to be able to take a tap (on screen, input on for it, nothing
+    /// drawn over it taking the finger: a splash still covering the screen keeps it waiting) and returns it.
+    /// </summary>
     public GameObject WaitFor(ObjectQuery query, double timeoutSeconds = 10)
     {
         GameObject? found = null;
-        WaitUntil(() => (found = Find(query)) != null, timeoutSeconds, query.ToString());
+        string? why = null;
+        RunUntil(() => (found = Find(query)) != null && (why = WhyNotTappable(found, LaidOutCenter(found))) == null,
+            timeoutSeconds, () => found == null ? query.ToString() : $"{query} to take input (last: {why})");
         return found!;
     }
 
     public void WaitUntilGone(ObjectQuery query, double timeoutSeconds = 10) =>
         WaitUntil(() => Find(query) == null, timeoutSeconds, $"{query} to disappear");
 
-    private void RunUntil(Func<bool> condition, double timeoutSeconds, string? description)
+    /// <param name="description">What was waited for, asked when the wait runs out; null for a plain wait on the clock.</param>
+    private void RunUntil(Func<bool> condition, double timeoutSeconds, Func<string>? description)
     {
         var start = Now;
         // A second bound in frames, so a clock that stops cannot hang a script.
@@ -89,7 +95,7 @@ public sealed class AutomationDriver
         for (long frames = 0; !condition(); frames++)
         {
             if (description != null && (Now - start >= timeoutSeconds || frames >= frameBudget))
-                throw new AutomationException($"Timed out after {timeoutSeconds:0.###} s ({frames} frames) waiting for {description}.");
+                throw new AutomationException($"Timed out after {timeoutSeconds:0.###} s ({frames} frames) waiting for {description()}.");
             if (description == null && frames >= frameBudget)
                 throw new AutomationException($"The clock did not advance {timeoutSeconds:0.###} s in {frames} frames.");
             NextFrame();
@@ -116,10 +122,16 @@ public sealed class AutomationDriver
         }
     }
 
-    /// <summary>The topmost match (drawn last), or null.</summary>
-    public GameObject? Find(ObjectQuery query) => FindAll(query).LastOrDefault();
+    /// <summary>The topmost match (drawn last) that shows on screen, else the topmost match, or null.</summary>
+    public GameObject? Find(ObjectQuery query)
+    {
+        var all = FindAll(query);
+        for (var i = all.Count - 1; i >= 0; i--)
+            if (PointerReach.WhyOutOfView(all[i], LaidOutCenter(all[i]), Engine.ScreenSize) == null) return all[i];
+        return all.LastOrDefault();
+    }
 
-    /// <summary>The topmost match; fails when there is none.</summary>
+    /// <summary>The match <see cref="Find"/> picks; fails when there is none.</summary>
     public GameObject Get(ObjectQuery query) => Find(query) ?? throw new AutomationException($"Found no active {Describe(query)}.");
 
     private static string Describe(ObjectQuery query) => query.Kind switch
@@ -179,22 +191,40 @@ public sealed class AutomationDriver
     public Vector2 CenterOf(GameObject go)
     {
         Engine.Layout();
-        return Vector2.Transform(go.Transform.Rect.Center, go.Transform.WorldMatrix);
+        return LaidOutCenter(go);
     }
 
+    /// <summary>The centre of the object's rectangle as last laid out (window pixels, y up).</summary>
+    private static Vector2 LaidOutCenter(GameObject go) => Vector2.Transform(go.Transform.Rect.Center, go.Transform.WorldMatrix);
+
+    /// <summary>
+    /// Why a finger at <paramref name="point"/> would not reach <paramref name="go"/>: off screen, input
+    /// off for it, or covered by what the event system's raycast would hit instead; null when it would.
+    /// </summary>
+    public string? WhyNotTappable(GameObject go, Vector2 point) =>
+        PointerReach.WhyOutOfView(go, point, Engine.ScreenSize) ?? PointerReach.WhyUnreachable(Engine, go, point);
+
+    /// <summary>The object's centre, where a tap on it goes; fails when a finger there would not reach it.</summary>
+    private Vector2 ReachableCenter(GameObject go)
+    {
+        var c = CenterOf(go);
+        return WhyNotTappable(go, c) is { } why ? throw new AutomationException(why) : c;
+    }
+
+    /// <summary>
+    /// The object's centre, where a drag, hold or pinch on it starts; fails when it is off screen. Those
+    /// gestures are not held to the raycast: the reader's pages and lists follow the raw fingers too.
+    /// </summary>
     private Vector2 OnScreenCenter(GameObject go)
     {
         var c = CenterOf(go);
-        var screen = Engine.ScreenSize;
-        if (c.X < 0 || c.Y < 0 || c.X > screen.X || c.Y > screen.Y)
-            throw new AutomationException($"\"{go.Path}\" is off screen (its centre is at {c.X:0}, {c.Y:0}; the window is {screen.X:0} x {screen.Y:0}).");
-        return c;
+        return PointerReach.WhyOutOfView(go, c, Engine.ScreenSize) is { } why ? throw new AutomationException(why) : c;
     }
 
     // ---- gestures ---------------------------------------------------------------------------
 
-    /// <summary>Finger 0 down at the object's centre, and up on the next frame.</summary>
-    public void Tap(GameObject target) => Tap(OnScreenCenter(target));
+    /// <summary>Finger 0 down at the object's centre, and up on the next frame; fails when the finger would not reach it.</summary>
+    public void Tap(GameObject target) => Tap(ReachableCenter(target));
 
     public void Tap(ObjectQuery query) => Tap(Get(query));
 
