@@ -11,9 +11,10 @@ namespace Quilbyland.Engine;
 /// </summary>
 internal sealed class SoftwareText : IDisposable
 {
-    private readonly Dictionary<string, Face?> _faces = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string?> _boldSiblings = new(StringComparer.Ordinal);
+    private readonly FontFaceChooser<Face> _faces;
     private Face? _default;
+
+    public SoftwareText() => _faces = new FontFaceChooser<Face>(Load, () => DefaultFace);
 
     /// <summary>A typeface and, when it comes from a file this engine reads, that file's metrics.</summary>
     private sealed class Face(SKTypeface typeface, TrueTypeMetrics? metrics) : IDisposable
@@ -30,7 +31,7 @@ internal sealed class SoftwareText : IDisposable
     {
         var size = command.FontSize;
         if (size < 0.5f || string.IsNullOrEmpty(command.Text)) return;
-        var (face, faux) = Resolve(command.Font ?? Font.Default, command.Bold);
+        var (face, faux) = _faces.Resolve(command.Font ?? Font.Default, command.Bold);
         using var font = new SKFont(face.Typeface) { Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true };
         float ascent;
         if (face.Metrics is { } metrics)
@@ -65,33 +66,16 @@ internal sealed class SoftwareText : IDisposable
         }
     }
 
-    /// <summary>The face a font draws with, and whether bold must be faked (as the window backend decides).</summary>
-    private (Face Face, bool FauxBold) Resolve(Font font, bool bold)
+    /// <summary>A face for a TrueType file this engine can read the metrics of; null otherwise.</summary>
+    private static Face? Load(string path)
     {
-        if (font.Path == null) return (DefaultFace, bold);
-        if (bold && BoldSibling(font.Path) is { } boldPath && FaceOf(boldPath) is { } boldFace) return (boldFace, false);
-        return (FaceOf(font.Path) ?? DefaultFace, bold);
-    }
-
-    private Face? FaceOf(string path)
-    {
-        if (_faces.TryGetValue(path, out var face)) return face;
-        var metrics = TrueTypeMetrics.Load(path);
-        var typeface = metrics == null ? null : SKTypeface.FromFile(path);
-        face = typeface == null ? null : new Face(typeface, metrics);
-        _faces[path] = face;
-        return face;
-    }
-
-    private string? BoldSibling(string path)
-    {
-        if (!_boldSiblings.TryGetValue(path, out var sibling)) _boldSiblings[path] = sibling = RaylibText.FindBoldSibling(path);
-        return sibling;
+        if (TrueTypeMetrics.Load(path) is not { } metrics) return null;
+        return SKTypeface.FromFile(path) is { } typeface ? new Face(typeface, metrics) : null;
     }
 
     public void Dispose()
     {
-        foreach (var face in _faces.Values) face?.Dispose();
+        foreach (var face in _faces.Loaded) face.Dispose();
         _faces.Clear();
         _default = null; // Skia's default typeface is shared; it is not ours to dispose
     }

@@ -19,7 +19,7 @@ public sealed class HeadlessScreenshotTests : IDisposable
 
     private readonly TestEngine _test = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("quilbyland-screenshot-").FullName;
-    private GameObject _quad = null!, _texture = null!, _text = null!, _clip = null!, _clipped = null!, _mask = null!;
+    private GameObject _quad = null!, _texture = null!, _text = null!, _builtInText = null!, _clip = null!, _clipped = null!, _mask = null!;
 
     public HeadlessScreenshotTests()
     {
@@ -38,13 +38,9 @@ public sealed class HeadlessScreenshotTests : IDisposable
             _texture.AddComponent<RawImage>().Texture = texture;
             Place(_texture, new Vector2(200, 600), new Vector2(200, 100));
 
-            _text = new GameObject("Text", root);
-            var text = _text.AddComponent<Text>();
-            text.Value = "Olá";
-            text.FontSize = 100;
-            text.Color = Color.Black;
-            text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-            Place(_text, new Vector2(-200, 200), new Vector2(400, 140));
+            _text = Label(root, "Text", Font.Default, new Vector2(-200, 200));
+            // A font without a file (the built-in one) draws with Skia's own default face.
+            _builtInText = Label(root, "BuiltIn", new Font(null, "builtin"), new Vector2(250, 200));
 
             _clip = new GameObject("Clip", root);
             _clip.AddComponent<RectMask2D>();
@@ -84,12 +80,15 @@ public sealed class HeadlessScreenshotTests : IDisposable
         AssertColor(Green, shot, texture.X + texture.Width * 3 / 4, texture.Y + texture.Height / 2);
 
         // Glyphs: some pixels in the text's line are (nearly) the text colour, the rest the paper.
-        var text = WindowRect(_text);
-        var inked = 0;
-        for (var y = (int)text.Y; y < text.YMax; y++)
-            for (var x = (int)text.X; x < text.XMax; x++)
-                if (Distance(Color.Black, shot, x, y) < 40) inked++;
-        Assert.InRange(inked, 200, (int)(text.Width * text.Height / 2));
+        foreach (var label in new[] { _text, _builtInText })
+        {
+            var text = WindowRect(label);
+            var inked = 0;
+            for (var y = (int)text.Y; y < text.YMax; y++)
+                for (var x = (int)text.X; x < text.XMax; x++)
+                    if (Distance(Color.Black, shot, x, y) < 40) inked++;
+            Assert.InRange(inked, 200, (int)(text.Width * text.Height / 2));
+        }
 
         var clip = WindowRect(_clip);
         var clipped = WindowRect(_clipped);
@@ -149,6 +148,19 @@ public sealed class HeadlessScreenshotTests : IDisposable
     }
 
     private static string Describe(Color c) => $"({Byte(c.R)}, {Byte(c.G)}, {Byte(c.B)})";
+
+    private static GameObject Label(RectTransform parent, string name, Font font, Vector2 position)
+    {
+        var go = new GameObject(name, parent);
+        var text = go.AddComponent<Text>();
+        text.Value = "Olá";
+        text.Font = font;
+        text.FontSize = 100;
+        text.Color = Color.Black;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Place(go, position, new Vector2(400, 140));
+        return go;
+    }
 
     private static GameObject Box(RectTransform parent, string name, Color color, Vector2? position = null, Vector2? size = null)
     {
