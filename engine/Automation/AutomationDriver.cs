@@ -71,16 +71,24 @@ public sealed class AutomationDriver
         WaitUntil(() => Engine.Scenes.GetSceneByName(name) != null, timeoutSeconds, $"the scene \"{name}\" to be loaded");
 
     /// <summary>
-    /// Waits for an object to match and to be able to take a tap (on screen, input on for it, nothing
-    /// drawn over it taking the finger: a splash still covering the screen keeps it waiting) and returns it.
+    /// Waits for an object to match and to be ready for input, and returns it: input on for it and, when
+    /// it shows on screen, nothing drawn over it taking the finger (a splash still covering the screen
+    /// keeps it waiting). One off screen counts as ready: a list's rows load below the fold, and a tap
+    /// on it says it is off screen.
     /// </summary>
     public GameObject WaitFor(ObjectQuery query, double timeoutSeconds = 10)
     {
         GameObject? found = null;
         string? why = null;
-        RunUntil(() => (found = Find(query)) != null && (why = WhyNotTappable(found, LaidOutCenter(found))) == null,
+        RunUntil(() => (found = Find(query)) != null && (why = WhyNotReady(found)) == null,
             timeoutSeconds, () => found == null ? query.ToString() : $"{query} to take input (last: {why})");
         return found!;
+    }
+
+    private string? WhyNotReady(GameObject go)
+    {
+        var c = LaidOutCenter(go);
+        return PointerReach.WhyOutOfView(go, c, Engine.ScreenSize) == null ? PointerReach.WhyUnreachable(Engine, go, c) : PointerReach.WhyInputOff(Engine, go);
     }
 
     public void WaitUntilGone(ObjectQuery query, double timeoutSeconds = 10) =>

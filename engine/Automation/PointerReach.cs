@@ -34,26 +34,20 @@ internal static class PointerReach
     }
 
     /// <summary>
-    /// Why a finger at <paramref name="point"/> would not reach <paramref name="go"/>; null when it would.
-    /// It reaches the object when the topmost raycast target there is the object, one of its children or
-    /// one of its parents (what it shows on), or when nothing drawn over it takes pointers there.
-    /// Another pointer module than the event system decides for itself, so nothing is said then.
+    /// Why a finger at <paramref name="point"/> would not reach <paramref name="go"/>; null when it would:
+    /// input is on for it and nothing drawn over it takes the finger there.
     /// </summary>
-    public static string? WhyUnreachable(Engine engine, GameObject go, Vector2 point)
+    public static string? WhyUnreachable(Engine engine, GameObject go, Vector2 point) => WhyInputOff(engine, go) ?? WhyCovered(engine, go, point);
+
+    /// <summary>
+    /// Why input is off for the object (no event system, its canvas's raycaster off or missing, a canvas
+    /// group above it letting pointers through or locked); null when it is on. Another pointer module
+    /// than the event system decides for itself, so nothing is said then.
+    /// </summary>
+    public static string? WhyInputOff(Engine engine, GameObject go)
     {
         if (engine.PointerInput == null) return $"Input is off: no event system takes pointers, so nothing reaches \"{go.Path}\".";
-        if (engine.PointerInput is not EventSystem events) return null;
-        if (WhyInputOff(go) is { } off) return off;
-        var hits = events.RaycastAll(point);
-        if (hits.Count == 0) return null;
-        var top = hits[0].GameObject;
-        if (IsWithin(top, go) || IsWithin(go, top) || !DrawnAfter(engine, top, go)) return null;
-        return $"\"{go.Path}\" is covered by \"{top.Path}\": a finger at its centre ({Where(point, engine.ScreenSize)}) would reach that instead.";
-    }
-
-    /// <summary>Why the object's canvas or a canvas group above it keeps pointers from it; null when none does.</summary>
-    private static string? WhyInputOff(GameObject go)
-    {
+        if (engine.PointerInput is not EventSystem) return null;
         var root = go.Transform;
         while (root.Parent != null) root = root.Parent;
         var raycaster = root.GameObject.GetComponent<GraphicRaycaster>();
@@ -68,6 +62,21 @@ internal static class PointerReach
             if (group.IgnoreParentGroups) break;
         }
         return null;
+    }
+
+    /// <summary>
+    /// What drawn over the object would take a finger at <paramref name="point"/> instead, as the event
+    /// system's raycast finds it; null when the topmost raycast target there is the object, one of its
+    /// children or one of its parents (what it shows on), or is drawn below it, or when there is none.
+    /// </summary>
+    private static string? WhyCovered(Engine engine, GameObject go, Vector2 point)
+    {
+        if (engine.PointerInput is not EventSystem events) return null;
+        var hits = events.RaycastAll(point);
+        if (hits.Count == 0) return null;
+        var top = hits[0].GameObject;
+        if (IsWithin(top, go) || IsWithin(go, top) || !DrawnAfter(engine, top, go)) return null;
+        return $"\"{go.Path}\" is covered by \"{top.Path}\": a finger at its centre ({Where(point, engine.ScreenSize)}) would reach that instead.";
     }
 
     /// <summary>Whether <paramref name="go"/> is <paramref name="ancestor"/> or below it.</summary>

@@ -13,7 +13,7 @@ namespace Quilbyland.Engine;
 /// wait-scene NAME [SECONDS]              until the scene is loaded (default 10 s)
 /// wait SECONDS                           let the app run
 /// wait-frames COUNT
-/// wait-for name|path|text VALUE [SECONDS]   until such an object is active and can take a tap (default 10 s)
+/// wait-for name|path|text VALUE [SECONDS]   until such an object is active and input would reach it (default 10 s)
 /// wait-gone name|path|text VALUE [SECONDS]  until no such object is active (default 10 s)
 /// tap name|path|text VALUE               finger down on its centre, up on the next frame (fails if covered or input is off)
 /// tap-at X Y

@@ -123,6 +123,22 @@ public sealed class TapReachTests : IDisposable
     }
 
     [Fact]
+    public void Wait_for_takes_an_object_below_the_fold_as_ready_unless_its_input_is_off()
+    {
+        var play = _driver.Get(ObjectQuery.ByName("Play"));
+        play.Transform.AnchoredPosition = new(0, -3000);
+        _cover.SetActive(true); // would cover it, were it on screen
+        _ui.Frame();
+        var frames = _ui.Test.Engine.Time.FrameCount;
+        Assert.Same(play, _driver.WaitFor(ObjectQuery.ByName("Play"), 1));
+        Assert.Equal(frames, _ui.Test.Engine.Time.FrameCount);
+
+        _ui.Canvas.GetComponent<GraphicRaycaster>()!.Enabled = false;
+        var e = Assert.Throws<AutomationException>(() => _driver.WaitFor(ObjectQuery.ByName("Play"), 0.2));
+        Assert.Contains("the GraphicRaycaster of its canvas \"UiCanvas\" is switched off", e.Message);
+    }
+
+    [Fact]
     public void A_wait_for_that_runs_out_says_what_kept_the_object_from_input()
     {
         Set("cover");
