@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quilbyland.Engine.Tests.UI;
 using StbImageSharp;
 
 namespace Quilbyland.Engine.Tests.Backends;
@@ -17,14 +18,14 @@ public sealed class HeadlessScreenshotTests : IDisposable
     private static readonly Color Magenta = Color.FromRgb(220, 0, 200);
     private static readonly Color Yellow = Color.FromRgb(255, 200, 0);
 
-    private readonly TestEngine _test = new();
+    private readonly UiScene _ui;
     private readonly string _folder = Directory.CreateTempSubdirectory("quilbyland-screenshot-").FullName;
     private GameObject _quad = null!, _texture = null!, _text = null!, _builtInText = null!, _clip = null!, _clipped = null!, _mask = null!;
 
     public HeadlessScreenshotTests()
     {
-        // The canvas scale is 0.5 on the 540 x 960 window: 100 units are 50 pixels.
-        _test.LoadCanvasScene("PictureScene", root =>
+        // A 1080 x 1920 window: canvas units are window pixels.
+        _ui = new UiScene(root =>
         {
             var paper = Box(root, "Paper", Paper);
             paper.Transform.StretchToParent();
@@ -53,12 +54,12 @@ public sealed class HeadlessScreenshotTests : IDisposable
             Place(_mask, new Vector2(250, -300), new Vector2(300, 300));
             Box(_mask.Transform, "Masked", Yellow, Vector2.Zero, new Vector2(500, 500));
         });
-        _test.Frame();
+        _ui.Frame();
     }
 
     public void Dispose()
     {
-        _test.Dispose();
+        _ui.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -114,9 +115,9 @@ public sealed class HeadlessScreenshotTests : IDisposable
     private ImageResult Screenshot()
     {
         var path = Path.Combine(_folder, "shot.png");
-        new AutomationDriver(_test.Engine).Screenshot(path);
+        new AutomationDriver(_ui.Test.Engine).Screenshot(path);
         var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
         return image;
     }
 
@@ -124,7 +125,7 @@ public sealed class HeadlessScreenshotTests : IDisposable
     private Rect WindowRect(GameObject go)
     {
         var r = AutomationDriver.ScreenRect(go);
-        return new Rect(r.X, _test.Engine.ScreenSize.Y - r.YMax, r.Width, r.Height);
+        return new Rect(r.X, _ui.Test.Engine.ScreenSize.Y - r.YMax, r.Width, r.Height);
     }
 
     private static void AssertColor(Color expected, ImageResult shot, float x, float y)
