@@ -34,13 +34,12 @@ public sealed class AutomationDriver
 
     public Engine Engine { get; }
 
-    /// <summary>One frame as the driver runs it by default: a fixed step on the headless backend, a real frame otherwise.</summary>
-    public static Action DefaultFrame(Engine engine) => engine.Backend is HeadlessBackend headless
-        ? () =>
-        {
-            headless.Advance(HeadlessFrameTime);
-            engine.RunFrame();
-        }
+    /// <summary>
+    /// One frame as the driver runs it by default: a fixed step of the engine on the headless backend
+    /// (<see cref="Engine.Step"/>, so stepped time keeps pace with the engine's work), a real frame otherwise.
+    /// </summary>
+    public static Action DefaultFrame(Engine engine) => engine.Backend is HeadlessBackend
+        ? () => engine.Step(HeadlessFrameTime, HeadlessFrameTime)
         : engine.RunFrame;
 
     /// <summary>Seconds on the backend's clock: stepped when headless, real in the window.</summary>
