@@ -8,7 +8,8 @@ namespace Quilbyland.Engine;
 /// (each wait bounded, failing with a message that says what it waited for), dumps the object tree as
 /// JSON and saves screenshots. It works the same on the headless backend (frames of a fixed step) and
 /// on the window (real frames), because both take injected input.
-/// Positions in this API are window pixels with y up, as touches count them.
+/// Positions in this API are window pixels with y up, as touches count them; its messages give them
+/// from the top-left, y down, as scripts, screenshots and tree dumps do.
 /// </summary>
 public sealed class AutomationDriver
 {
