@@ -8,7 +8,8 @@ namespace Quilbyland.Engine;
 /// (each wait bounded, failing with a message that says what it waited for), dumps the object tree as
 /// JSON and saves screenshots. It works the same on the headless backend (frames of a fixed step) and
 /// on the window (real frames), because both take injected input.
-/// Positions in this API are window pixels with y up, as touches count them.
+/// Positions in this API are window pixels with y up, as touches count them; its messages give them
+/// from the top-left, y down, as scripts, screenshots and tree dumps do.
 /// </summary>
 public sealed class AutomationDriver
 {
@@ -34,13 +35,12 @@ public sealed class AutomationDriver
 
     public Engine Engine { get; }
 
-    /// <summary>One frame as the driver runs it by default: a fixed step on the headless backend, a real frame otherwise.</summary>
-    public static Action DefaultFrame(Engine engine) => engine.Backend is HeadlessBackend headless
-        ? () =>
-        {
-            headless.Advance(HeadlessFrameTime);
-            engine.RunFrame();
-        }
+    /// <summary>
+    /// One frame as the driver runs it by default: a fixed step of the engine on the headless backend
+    /// (<see cref="Engine.Step"/>, so stepped time keeps pace with the engine's work), a real frame otherwise.
+    /// </summary>
+    public static Action DefaultFrame(Engine engine) => engine.Backend is HeadlessBackend
+        ? () => engine.Step(HeadlessFrameTime, HeadlessFrameTime)
         : engine.RunFrame;
 
     /// <summary>Seconds on the backend's clock: stepped when headless, real in the window.</summary>
@@ -65,23 +65,37 @@ public sealed class AutomationDriver
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="timeoutSeconds"/>.</summary>
     public void WaitUntil(Func<bool> condition, double timeoutSeconds, string description) =>
-        RunUntil(condition, timeoutSeconds, description);
+        RunUntil(condition, timeoutSeconds, () => description);
 
     public void WaitForScene(string name, double timeoutSeconds = 10) =>
         WaitUntil(() => Engine.Scenes.GetSceneByName(name) != null, timeoutSeconds, $"the scene \"{name}\" to be loaded");
 
-    /// <summary>Waits for an object to match and returns it.</summary>
+    /// <summary>
+    /// Waits for an object to match and to be ready for input, and returns it: input on for it and, when
+    /// it shows on screen, nothing drawn over it taking the finger (a splash still covering the screen
+    /// keeps it waiting). One off screen counts as ready: a list's rows load below the fold, and a tap
+    /// on it says it is off screen.
+    /// </summary>
     public GameObject WaitFor(ObjectQuery query, double timeoutSeconds = 10)
     {
         GameObject? found = null;
-        WaitUntil(() => (found = Find(query)) != null, timeoutSeconds, query.ToString());
+        string? why = null;
+        RunUntil(() => (found = Find(query)) != null && (why = WhyNotReady(found)) == null,
+            timeoutSeconds, () => found == null ? query.ToString() : $"{query} to take input (last: {why})");
         return found!;
+    }
+
+    private string? WhyNotReady(GameObject go)
+    {
+        var c = LaidOutCenter(go);
+        return PointerReach.WhyOutOfView(go, c, Engine.ScreenSize) == null ? PointerReach.WhyUnreachable(Engine, go, c) : PointerReach.WhyInputOff(Engine, go);
     }
 
     public void WaitUntilGone(ObjectQuery query, double timeoutSeconds = 10) =>
         WaitUntil(() => Find(query) == null, timeoutSeconds, $"{query} to disappear");
 
-    private void RunUntil(Func<bool> condition, double timeoutSeconds, string? description)
+    /// <param name="description">What was waited for, asked when the wait runs out; null for a plain wait on the clock.</param>
+    private void RunUntil(Func<bool> condition, double timeoutSeconds, Func<string>? description)
     {
         var start = Now;
         // A second bound in frames, so a clock that stops cannot hang a script.
@@ -89,7 +103,7 @@ public sealed class AutomationDriver
         for (long frames = 0; !condition(); frames++)
         {
             if (description != null && (Now - start >= timeoutSeconds || frames >= frameBudget))
-                throw new AutomationException($"Timed out after {timeoutSeconds:0.###} s ({frames} frames) waiting for {description}.");
+                throw new AutomationException($"Timed out after {timeoutSeconds:0.###} s ({frames} frames) waiting for {description()}.");
             if (description == null && frames >= frameBudget)
                 throw new AutomationException($"The clock did not advance {timeoutSeconds:0.###} s in {frames} frames.");
             NextFrame();
@@ -116,10 +130,16 @@ public sealed class AutomationDriver
         }
     }
 
-    /// <summary>The topmost match (drawn last), or null.</summary>
-    public GameObject? Find(ObjectQuery query) => FindAll(query).LastOrDefault();
+    /// <summary>The topmost match (drawn last) that shows on screen, else the topmost match, or null.</summary>
+    public GameObject? Find(ObjectQuery query)
+    {
+        var all = FindAll(query);
+        for (var i = all.Count - 1; i >= 0; i--)
+            if (PointerReach.WhyOutOfView(all[i], LaidOutCenter(all[i]), Engine.ScreenSize) == null) return all[i];
+        return all.LastOrDefault();
+    }
 
-    /// <summary>The topmost match; fails when there is none.</summary>
+    /// <summary>The match <see cref="Find"/> picks; fails when there is none.</summary>
     public GameObject Get(ObjectQuery query) => Find(query) ?? throw new AutomationException($"Found no active {Describe(query)}.");
 
     private static string Describe(ObjectQuery query) => query.Kind switch
@@ -179,22 +199,40 @@ public sealed class AutomationDriver
     public Vector2 CenterOf(GameObject go)
     {
         Engine.Layout();
-        return Vector2.Transform(go.Transform.Rect.Center, go.Transform.WorldMatrix);
+        return LaidOutCenter(go);
     }
 
+    /// <summary>The centre of the object's rectangle as last laid out (window pixels, y up).</summary>
+    private static Vector2 LaidOutCenter(GameObject go) => Vector2.Transform(go.Transform.Rect.Center, go.Transform.WorldMatrix);
+
+    /// <summary>
+    /// Why a finger at <paramref name="point"/> would not reach <paramref name="go"/>: off screen, input
+    /// off for it, or covered by what the event system's raycast would hit instead; null when it would.
+    /// </summary>
+    public string? WhyNotTappable(GameObject go, Vector2 point) =>
+        PointerReach.WhyOutOfView(go, point, Engine.ScreenSize) ?? PointerReach.WhyUnreachable(Engine, go, point);
+
+    /// <summary>The object's centre, where a tap on it goes; fails when a finger there would not reach it.</summary>
+    private Vector2 ReachableCenter(GameObject go)
+    {
+        var c = CenterOf(go);
+        return WhyNotTappable(go, c) is { } why ? throw new AutomationException(why) : c;
+    }
+
+    /// <summary>
+    /// The object's centre, where a drag, hold or pinch on it starts; fails when it is off screen. Those
+    /// gestures are not held to the raycast: the reader's pages and lists follow the raw fingers too.
+    /// </summary>
     private Vector2 OnScreenCenter(GameObject go)
     {
         var c = CenterOf(go);
-        var screen = Engine.ScreenSize;
-        if (c.X < 0 || c.Y < 0 || c.X > screen.X || c.Y > screen.Y)
-            throw new AutomationException($"\"{go.Path}\" is off screen (its centre is at {c.X:0}, {c.Y:0}; the window is {screen.X:0} x {screen.Y:0}).");
-        return c;
+        return PointerReach.WhyOutOfView(go, c, Engine.ScreenSize) is { } why ? throw new AutomationException(why) : c;
     }
 
     // ---- gestures ---------------------------------------------------------------------------
 
-    /// <summary>Finger 0 down at the object's centre, and up on the next frame.</summary>
-    public void Tap(GameObject target) => Tap(OnScreenCenter(target));
+    /// <summary>Finger 0 down at the object's centre, and up on the next frame; fails when the finger would not reach it.</summary>
+    public void Tap(GameObject target) => Tap(ReachableCenter(target));
 
     public void Tap(ObjectQuery query) => Tap(Get(query));
 

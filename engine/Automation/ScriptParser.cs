@@ -13,11 +13,14 @@ namespace Quilbyland.Engine;
 /// wait-scene NAME [SECONDS]              until the scene is loaded (default 10 s)
 /// wait SECONDS                           let the app run
 /// wait-frames COUNT
-/// wait-for name|path|text VALUE [SECONDS]   until such an object is active (default 10 s)
+/// wait-for name|path|text VALUE [SECONDS]   until such an object is active and input would reach it (default 10 s)
 /// wait-gone name|path|text VALUE [SECONDS]  until no such object is active (default 10 s)
-/// tap name|path|text VALUE               finger down on its centre, up on the next frame
+/// tap name|path|text VALUE               finger down on its centre, up on the next frame (fails if covered or input is off)
 /// tap-at X Y
 /// drag name|path|text VALUE DX DY [FRAMES]   from its centre, by DX, DY pixels (default 12 frames)
+/// drag-at X Y DX DY [FRAMES]             the same from a point
+/// hold name|path|text VALUE DX DY [FRAMES]   like drag, the finger kept down until release
+/// release
 /// pinch name|path|text VALUE SCALE [FRAMES]  two fingers about its centre; SCALE above 1 spreads them
 /// key KEY                                Escape, Enter, Left, PageDown, A, D1, F5, ...
 /// type "TEXT"
@@ -79,6 +82,11 @@ public static class ScriptParser
         {
             var (query, dx, dy, frames) = (a.Query(0), a.Number(2), a.Number(3), a.OptionalCount(4, DefaultGestureFrames));
             return d => d.Drag(d.Get(query), new Vector2(dx, -dy), frames);
+        }),
+        ["drag-at"] = new(4, 5, "drag-at X Y DX DY [FRAMES]", a =>
+        {
+            var (x, y, dx, dy, frames) = (a.Number(0), a.Number(1), a.Number(2), a.Number(3), a.OptionalCount(4, DefaultGestureFrames));
+            return d => d.Drag(new Vector2(x, d.Engine.ScreenSize.Y - y), new Vector2(dx, -dy), frames);
         }),
         ["hold"] = new(4, 5, "hold name|path|text VALUE DX DY [FRAMES]", a =>
         {

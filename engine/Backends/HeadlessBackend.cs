@@ -4,8 +4,8 @@ namespace Quilbyland.Engine;
 
 /// <summary>
 /// A backend without a window: the clock advances only when the test steps it, fingers and keys are
-/// fed by hand, drawing keeps the last draw list, and text is measured with fixed proportions so
-/// layouts come out the same on every machine.
+/// fed by hand, drawing keeps the last draw list (drawn in software when a screenshot is taken), and
+/// text is measured with fixed proportions so layouts come out the same on every machine.
 /// </summary>
 public sealed class HeadlessBackend : IBackend, IInputInjection
 {
@@ -59,7 +59,8 @@ public sealed class HeadlessBackend : IBackend, IInputInjection
     public Vector2 MeasureText(Font font, float fontSize, ReadOnlySpan<char> text, bool bold = false) =>
         new(text.Length * fontSize * (bold ? 0.58f : 0.55f), fontSize * 1.2f);
 
-    public Texture2D CaptureScreen() => new((int)ScreenSize.X, (int)ScreenSize.Y);
+    /// <summary>The last frame drawn in software, as the window would show it.</summary>
+    public Texture2D CaptureScreen() => SoftwareRasterizer.Capture(LastFrame, ScreenSize);
 
     public void ReleaseTexture(Texture2D texture) => texture.GpuHandle = 0;
 

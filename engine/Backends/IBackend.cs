@@ -4,7 +4,8 @@ namespace Quilbyland.Engine;
 
 /// <summary>
 /// What the engine needs from a host: a screen size, input, drawing, text metrics and screenshots.
-/// The window backend draws with Raylib; the headless backend draws nothing, for tests and tools.
+/// The window backend draws with Raylib; the headless backend, for tests and tools, draws only when a
+/// screenshot asks for the frame, in software.
 /// </summary>
 public interface IBackend : IDisposable
 {

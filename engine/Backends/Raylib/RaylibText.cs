@@ -12,9 +12,10 @@ internal sealed class RaylibText : IDisposable
 {
     public const float LineHeight = 1.2f;
 
-    private readonly Dictionary<string, FontFace?> _faces = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string?> _boldSiblings = new(StringComparer.Ordinal);
+    private readonly FontFaceChooser<FontFace> _faces;
     private FontFace? _builtIn;
+
+    public RaylibText() => _faces = new FontFaceChooser<FontFace>(Load, () => BuiltInFace);
 
     private FontFace BuiltInFace => _builtIn ??= FontFace.BuiltIn();
 
@@ -62,56 +63,18 @@ internal sealed class RaylibText : IDisposable
     }
 
     /// <summary>The face a font draws with, and whether bold must be faked.</summary>
-    private (FontFace Face, bool FauxBold) Resolve(Font font, bool bold)
-    {
-        if (font.Path == null) return (BuiltInFace, bold);
-        if (bold && BoldSibling(font.Path) is { } boldPath && Face(boldPath) is { } boldFace) return (boldFace, false);
-        return (Face(font.Path) ?? BuiltInFace, bold);
-    }
+    private (FontFace Face, bool FauxBold) Resolve(Font font, bool bold) => _faces.Resolve(font, bold);
 
-    private FontFace? Face(string path)
+    private static FontFace? Load(string path)
     {
-        if (_faces.TryGetValue(path, out var face)) return face;
-        face = FontFace.FromFile(path);
+        var face = FontFace.FromFile(path);
         if (face == null) Log.Warning($"Text: \"{path}\" is not a TrueType font this backend can read; using the built-in font.");
-        _faces[path] = face;
         return face;
-    }
-
-    private string? BoldSibling(string path)
-    {
-        if (!_boldSiblings.TryGetValue(path, out var sibling)) _boldSiblings[path] = sibling = FindBoldSibling(path);
-        return sibling;
-    }
-
-    /// <summary>
-    /// The bold file of a family, by the usual file names: "X-Regular" → "X-Bold"; "X" → "X-Bold",
-    /// "XBold", "X-B", "Xbd". A file that is bold already looks for a heavier weight.
-    /// </summary>
-    internal static string? FindBoldSibling(string path)
-    {
-        var folder = System.IO.Path.GetDirectoryName(path) ?? "";
-        var stem = System.IO.Path.GetFileNameWithoutExtension(path);
-        var extension = System.IO.Path.GetExtension(path);
-        string[] candidates;
-        if (stem.Contains("Bold", StringComparison.Ordinal))
-            candidates = [stem.Replace("Bold", "ExtraBold"), stem.Replace("Bold", "Black"), stem.Replace("Bold", "Heavy")];
-        else
-        {
-            var family = stem.EndsWith("-Regular", StringComparison.Ordinal) ? stem[..^"-Regular".Length] : stem;
-            candidates = [family + "-Bold", family + "Bold", family + "-B", family + "bd"];
-        }
-        foreach (var candidate in candidates)
-        {
-            var file = System.IO.Path.Combine(folder, candidate + extension);
-            if (File.Exists(file)) return file;
-        }
-        return null;
     }
 
     public void Dispose()
     {
-        foreach (var face in _faces.Values) face?.Dispose();
+        foreach (var face in _faces.Loaded) face.Dispose();
         _faces.Clear();
         _builtIn?.Dispose();
         _builtIn = null;

@@ -61,14 +61,46 @@ public sealed class AutomationDriverTests : IDisposable
         Assert.True(up.Frame > down.Frame);
     }
 
-    [Fact]
-    public void Tapping_an_object_outside_the_window_fails_instead_of_missing_silently()
+    [Theory]
+    [InlineData(0, 3000, "its centre is at 270, -1020")]   // above the window: y counted down from its top
+    [InlineData(0, -3000, "its centre is at 270, 1980")]   // below it
+    [InlineData(1200, 0, "its centre is at 870, 480")]     // right of it
+    public void Tapping_an_object_outside_the_window_fails_and_says_where_it_is_as_scripts_count(float x, float y, string where)
     {
         var title = _f.Driver.Get(ObjectQuery.ByName("Title")).Transform;
-        title.AnchoredPosition = new Vector2(0, 3000);
+        title.AnchoredPosition = new Vector2(x, y);
         var e = Assert.Throws<AutomationException>(() => _f.Driver.Tap(title.GameObject));
-        Assert.Contains("off screen", e.Message);
+        Assert.Contains("\"HomeSceneCanvas/Panel/Title\" is off screen", e.Message);
+        Assert.Contains(where, e.Message);
         Assert.Empty(_f.Recorder.Events);
+    }
+
+    [Fact]
+    public void Of_several_matches_the_topmost_one_on_screen_is_taken()
+    {
+        // Three cells in a list's viewport, drawn in order: the first shows, the second is scrolled
+        // out of the viewport (still inside the window), the third is past the window's edge.
+        var panel = _f.Driver.Get(ObjectQuery.ByName("Panel")).Transform;
+        var viewport = new GameObject("Viewport", panel);
+        viewport.AddComponent<RectMask2D>();
+        viewport.Transform.SizeDelta = new Vector2(600, 300);
+        var cells = new[] { 0f, 400f, 2200f }.Select(y =>
+        {
+            var cell = new GameObject("Cell", viewport.Transform);
+            cell.Transform.SizeDelta = new Vector2(600, 200);
+            cell.Transform.AnchoredPosition = new Vector2(0, -y);
+            return cell;
+        }).ToArray();
+        _f.Test.Frame();
+
+        Assert.Same(cells[0], _f.Driver.Get(ObjectQuery.ByName("Cell")));
+
+        cells[0].SetActive(false);
+        _f.Test.Frame();
+        // None shows: the topmost is taken, and a tap on it says why it cannot be tapped.
+        Assert.Same(cells[2], _f.Driver.Get(ObjectQuery.ByName("Cell")));
+        var e = Assert.Throws<AutomationException>(() => _f.Driver.Tap(cells[1]));
+        Assert.Contains("\"HomeSceneCanvas/Panel/Viewport/Cell\" is off screen: its centre (270, 680) lies outside \"HomeSceneCanvas/Panel/Viewport\"", e.Message);
     }
 
     [Fact]

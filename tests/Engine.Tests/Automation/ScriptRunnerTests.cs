@@ -1,3 +1,4 @@
+using System.Numerics;
 using StbImageSharp;
 
 namespace Quilbyland.Engine.Tests.Automation;
@@ -24,6 +25,8 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("type \"sem fim", 1, "a quote is not closed")]
     [InlineData("pinch name Page 0", 1, "must be above 0")]
     [InlineData("wait-frames 2.5", 1, "not a whole number")]
+    [InlineData("drag-at 10 20 30", 1, "expected drag-at X Y DX DY [FRAMES]")]
+    [InlineData("drag-at 10 20 30 far", 1, "\"far\" is not a number")]
     public void A_line_that_cannot_be_understood_is_reported_with_its_number_before_anything_runs(string script, int line, string problem)
     {
         var frames = _f.Test.Engine.Time.FrameCount;
@@ -74,6 +77,18 @@ public sealed class ScriptRunnerTests : IDisposable
             Assert.Equal((540, 960), (image.Width, image.Height));
         }
         Assert.Contains("\"HomeSceneCanvas/Panel/PlayButton\"", File.ReadAllText(tree));
+    }
+
+    [Fact]
+    public void Drag_at_moves_a_finger_from_a_point_counted_from_the_top_left()
+    {
+        var result = new ScriptRunner(_f.Driver).Run("drag-at 100 200 30 -120 6");
+
+        Assert.True(result.Succeeded, result.ToString());
+        var fingers = _f.Log.Frames.Select(f => Assert.Single(f)).ToList();
+        Assert.Equal(8, fingers.Count); // down, six moves, up
+        Assert.Equal((TouchPhase.Began, new Vector2(100, 960 - 200)), (fingers[0].Phase, fingers[0].Position));
+        Assert.Equal((TouchPhase.Ended, new Vector2(130, 960 - 200 + 120)), (fingers[^1].Phase, fingers[^1].Position));
     }
 
     [Fact]
