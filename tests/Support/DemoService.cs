@@ -9,14 +9,22 @@ namespace Quilbyland.Testing;
 
 /// <summary>
 /// The project's demo feed service for a test class (xUnit class or collection fixture): on 127.0.0.1 on a
-/// free port, with a temporary cache folder of its own that goes with it, and its fault knobs.
+/// free port, with its fault knobs. Its generated content is cached in one temporary folder that every
+/// service of the test process shares and that goes when the process ends: the content follows from the
+/// catalog's seed alone, and generating it once per test class would keep the cores busy drawing the
+/// same covers while other tests wait on their requests.
 /// </summary>
 public sealed class DemoService : IAsyncLifetime
 {
     /// <summary>The feed's path below the service's root.</summary>
     public const string Api = "/quilbyland/api";
 
-    private readonly string _cache = Directory.CreateTempSubdirectory("quilby-demo-").FullName;
+    private static readonly Lazy<string> SharedCache = new(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("quilby-demo-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TestHost.DeleteFolder(folder);
+        return folder;
+    });
     private HttpClient? _http;
 
     public DemoFeedService Service { get; private set; } = null!;
@@ -42,7 +50,7 @@ public sealed class DemoService : IAsyncLifetime
     public HttpClient Http => _http ??= new HttpClient { Timeout = TimeSpan.FromSeconds(120) };
 
     public async Task InitializeAsync() =>
-        Service = await DemoFeedService.StartAsync(new DemoOptions { CacheDirectory = _cache, MaxGenerationWorkers = 4 }, new QuilbySettings());
+        Service = await DemoFeedService.StartAsync(new DemoOptions { CacheDirectory = SharedCache.Value, MaxGenerationWorkers = 4 }, new QuilbySettings());
 
     /// <summary>No faults, the production environment and an empty request journal: the service as it started.</summary>
     public void Reset()
@@ -66,6 +74,5 @@ public sealed class DemoService : IAsyncLifetime
     {
         _http?.Dispose();
         if (Service != null) await Service.DisposeAsync();
-        TestHost.DeleteFolder(_cache);
     }
 }

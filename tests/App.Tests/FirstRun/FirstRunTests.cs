@@ -106,7 +106,7 @@ public sealed class FirstRunTests(DemoService demo) : IClassFixture<DemoService>
         click.Invoke();
         click.Invoke();
         rig.Frame();
-        rig.Tap(target);
+        rig.Tap(rig.Driver.CenterOf(target)); // a finger there, though the fading screen takes no input
         rig.Step(1f);
 
         Assert.Equal(1, rig.LoadedCount(next));

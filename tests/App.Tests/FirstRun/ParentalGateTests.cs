@@ -126,7 +126,7 @@ public sealed class ParentalGateTests(DemoService demo) : IClassFixture<DemoServ
 
         var button = allow ? dialog.allowButton! : dialog.denyButton!;
         rig.Tap(button.GameObject);
-        rig.Tap(button.GameObject);
+        rig.Tap(rig.Driver.CenterOf(button.GameObject)); // again, while the closing dialog takes no input
         rig.Step(0.5f);
 
         Assert.Equal(1, reported);
