@@ -113,6 +113,42 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
         Assert.False(File.Exists(file));
     }
 
+    [Theory]
+    [InlineData("/stall", 0, 0)]                                            // no answer at all
+    [InlineData("/bytes/100000?chunk=10000&stallAfter=20000", 200, 20000)] // an answer whose body stops coming
+    public void A_request_that_receives_nothing_for_its_idle_time_out_ends_as_a_time_out(string path, int expectedCode, int bytesBeforeStall)
+    {
+        const int idle = 30;
+        var file = Path.Combine(_folder, "stalled.bin");
+        var request = HttpRequest.Get(_server.Url(path)).DownloadToFile(file);
+        request.IdleTimeout = idle;
+        request.Send();
+        _t.Until(() => request.DownloadedBytes >= bytesBeforeStall && request.ResponseCode == expectedCode, "the part before the stall did not come");
+
+        _t.Engine.AdvanceClock(idle - 1);
+        _t.Frame();
+        Assert.False(request.IsDone, "the request ended before its idle time-out");
+        _t.Engine.AdvanceClock(1.5);
+        _t.Until(() => request.IsDone && _t.Engine.Work.Count == 0, "the request did not end at its idle time-out");
+
+        Assert.Equal((HttpResult.ConnectionError, "Request timeout"), (request.Result, request.Error));
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void A_slow_body_that_keeps_coming_outlasts_its_idle_time_out()
+    {
+        // A hundred pieces 20 ms apart: two seconds in all, never one second without a byte.
+        using var request = HttpRequest.Get(_server.Url("/bytes/100000?chunk=1000&delayMs=20"));
+        request.IdleTimeout = 1;
+        var clock = _t.Backend.SteppedClock;
+        var start = clock.Seconds;
+        Run(request);
+        Assert.True(clock.Seconds - start > 1.5, $"the body took only {clock.Seconds - start} s of stepped time");
+        Assert.Equal(HttpResult.Success, request.Result);
+        Assert.Equal(100000, request.DownloadedBytes);
+    }
+
     [Fact]
     public void A_request_disposed_while_it_runs_ends_aborted_and_leaves_the_work_in_flight()
     {
