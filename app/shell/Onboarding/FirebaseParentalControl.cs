@@ -15,6 +15,7 @@ public sealed class FirebaseParentalControl : Component
     public const int MAX_NUMBER = 20;
     /// <summary>How far a wrong value may lie from the answer.</summary>
     public const int WRONG_ANSWER_SPREAD = 10;
+    /// <summary>No value offered is below this.</summary>
     public const int MIN_ANSWER = 1;
     public const string QUESTION_FORMAT = "{0} + {1} = ?";
 
