@@ -82,14 +82,17 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
     }
 
     [Theory]
-    [InlineData("/stall", 0, 0)]                                            // no answer at all
-    [InlineData("/bytes/100000?chunk=10000&stallAfter=20000", 200, 20000)] // an answer whose body stops coming
-    public void A_request_that_runs_out_of_time_is_a_connection_error_in_stepped_time(string path, int expectedCode, int bytesBeforeStall)
+    [InlineData("/stall", 0, 0, false)]                                            // no answer at all
+    [InlineData("/bytes/100000?chunk=10000&stallAfter=20000", 200, 20000, false)] // an answer whose body stops coming
+    [InlineData("/stall", 0, 0, true)]                                             // the same within an idle time-out
+    [InlineData("/bytes/100000?chunk=10000&stallAfter=20000", 200, 20000, true)]
+    public void A_request_that_runs_out_of_time_is_a_connection_error_in_stepped_time(string path, int expectedCode, int bytesBeforeStall, bool idle)
     {
         const int timeout = 5;
         var file = Path.Combine(_folder, "slow.bin");
         var request = HttpRequest.Get(_server.Url(path)).DownloadToFile(file);
-        request.Timeout = timeout;
+        if (idle) request.IdleTimeout = timeout;
+        else request.Timeout = timeout;
         var clock = _t.Backend.SteppedClock;
         var wall = Stopwatch.StartNew();
 
@@ -98,11 +101,13 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
             yield return request.Send();
         }
         var task = _t.Engine.Tasks.Start(Worker());
-        _t.Until(() => request.DownloadedBytes >= bytesBeforeStall, "the part before the stall did not come");
+        _t.Until(() => request.DownloadedBytes >= bytesBeforeStall && request.ResponseCode == expectedCode, "the part before the stall did not come");
         var sent = clock.Seconds;
         Assert.Equal(1, _t.Engine.Work.Count); // the request is work in flight until it ends
         // The server has gone quiet: jump the clock to the time-out instead of waiting it out in real time.
-        _t.Engine.AdvanceClock(timeout);
+        _t.Engine.AdvanceClock(timeout - 1);
+        Assert.False(request.IsDone, "the request ended before its time-out");
+        _t.Engine.AdvanceClock(1);
         _t.Until(() => !task.IsRunning && _t.Engine.Work.Count == 0, "the request did not end at its time-out");
 
         Assert.Equal(HttpResult.ConnectionError, request.Result);
@@ -110,28 +115,6 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
         Assert.Equal(expectedCode, request.ResponseCode);
         Assert.True(clock.Seconds - sent >= timeout, $"timed out after {clock.Seconds - sent} s of stepped time");
         Assert.True(wall.Elapsed < TimeSpan.FromSeconds(timeout), $"the time-out took {wall.Elapsed} of real time");
-        Assert.False(File.Exists(file));
-    }
-
-    [Theory]
-    [InlineData("/stall", 0, 0)]                                            // no answer at all
-    [InlineData("/bytes/100000?chunk=10000&stallAfter=20000", 200, 20000)] // an answer whose body stops coming
-    public void A_request_that_receives_nothing_for_its_idle_time_out_ends_as_a_time_out(string path, int expectedCode, int bytesBeforeStall)
-    {
-        const int idle = 30;
-        var file = Path.Combine(_folder, "stalled.bin");
-        var request = HttpRequest.Get(_server.Url(path)).DownloadToFile(file);
-        request.IdleTimeout = idle;
-        request.Send();
-        _t.Until(() => request.DownloadedBytes >= bytesBeforeStall && request.ResponseCode == expectedCode, "the part before the stall did not come");
-
-        _t.Engine.AdvanceClock(idle - 1);
-        _t.Frame();
-        Assert.False(request.IsDone, "the request ended before its idle time-out");
-        _t.Engine.AdvanceClock(1.5);
-        _t.Until(() => request.IsDone && _t.Engine.Work.Count == 0, "the request did not end at its idle time-out");
-
-        Assert.Equal((HttpResult.ConnectionError, "Request timeout"), (request.Result, request.Error));
         Assert.False(File.Exists(file));
     }
 
