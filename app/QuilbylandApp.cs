@@ -1,5 +1,6 @@
 using Quilbyland.Engine;
 using Vandril.Corvex.Navigation;
+using Vandril.Corvex.ThreadManagement;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Reader;
 using Vandril.Quilby.Services;
@@ -30,7 +31,10 @@ public static class QuilbylandApp
         Browse.Downloads.DownloadProgressSceneController.OpenReader = book => ComicBookReader.Open(book);
     }
 
-    /// <summary>What every screen of the app relies on: pointer events and the back key (Esc), kept for the whole run.</summary>
+    /// <summary>
+    /// What every screen of the app relies on, kept for the whole run: pointer events, the back key (Esc), and the
+    /// main-thread dispatcher, made here on the main thread so that workers only ever find it.
+    /// </summary>
     public static void InstallServices(Engine engine)
     {
         if (engine.PointerInput == null)
@@ -40,6 +44,7 @@ public static class QuilbylandApp
             GameObject.DontDestroyOnLoad(events);
         }
         _ = BackButtonManager.Instance;
+        Loom.Instance.Init();
         PlatformStartup.Install(StartupServices.Current);
     }
 

@@ -136,7 +136,8 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         var window = backend as RaylibBackend;
         // A notch to try the layouts with; the first frame already sees it.
         engine.Display.SafeAreaInsets = options.SafeArea;
-        if (options.RenderScale is { } scale) engine.Display.RenderScale = scale;
+        // The command line's scale wins over the one the app's resolution rule asks for.
+        if (options.RenderScale is { } scale) engine.Display.FixedRenderScale = scale;
         if (window != null) engine.Display.GraphicsMemoryMegabytes = window.GraphicsMemoryMegabytes;
         if (window != null && options.ShowStencil is { } stencilValue) window.StencilView = stencilValue;
         // The phone's analytics, push and remote-configuration services, as the desktop stands in for them.

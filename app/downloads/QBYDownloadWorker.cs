@@ -6,7 +6,8 @@ namespace Vandril.Quilby.Downloads;
 
 /// <summary>
 /// One running package download: fetches the archive into its temporary file, reporting progress every
-/// 0.1 s, unpacks it off the main thread and reports once. A cancelled worker reports nothing more: a
+/// 0.1 s, unpacks it off the main thread and reports once. A transfer that receives nothing for
+/// <see cref="STALL_SECONDS"/> has failed. A cancelled worker reports nothing more: a
 /// transfer is aborted at once, an unpack is told to stop, and if its result still comes back it undoes
 /// what it wrote. The worker is settled once neither its transfer nor its unpack can touch the disk any
 /// more; only then is its temporary archive deleted and may the same package start again.
@@ -14,6 +15,9 @@ namespace Vandril.Quilby.Downloads;
 public sealed class QBYDownloadWorker
 {
     public const float PROGRESS_INTERVAL = 0.1f;
+
+    /// <summary>Seconds a transfer may go without receiving a byte before the attempt counts as failed.</summary>
+    public const int STALL_SECONDS = 30;
 
     public readonly QBYDownload download;
     public HttpRequest? request;
@@ -60,7 +64,10 @@ public sealed class QBYDownloadWorker
         var address = download.item.GetDownloadURL();
 
         _inFlight = Engine.Current.Work.Begin();
-        request = HttpRequest.Get(address).DownloadToFile(tempFilePath).Send();
+        request = HttpRequest.Get(address).DownloadToFile(tempFilePath);
+        // A transfer may take as long as it needs, but one that stops sending fails, and the queue's retries apply.
+        request.IdleTimeout = STALL_SECONDS;
+        request.Send();
         while (!request.IsDone)
         {
             onProgress?.Invoke(this, request.DownloadProgress);

@@ -14,6 +14,7 @@ public sealed class DisplayMetrics
 {
     private readonly IBackend _backend;
     private float _renderScale = 1f;
+    private float? _fixedRenderScale;
 
     internal DisplayMetrics(IBackend backend) => _backend = backend;
 
@@ -54,21 +55,38 @@ public sealed class DisplayMetrics
         set => _renderScale = float.IsFinite(value) && value > 0 ? Math.Min(value, 1f) : 1f;
     }
 
+    /// <summary>
+    /// A render scale the host was told to keep (the command line's), or null. Setting it sets <see cref="RenderScale"/>,
+    /// and while it is set the resolutions the app asks for through <see cref="SetResolution"/> leave it as it is.
+    /// </summary>
+    public float? FixedRenderScale
+    {
+        get => _fixedRenderScale;
+        set
+        {
+            _fixedRenderScale = value;
+            if (value is { } scale) RenderScale = scale;
+        }
+    }
+
     /// <summary>Graphics memory in megabytes when the backend's driver reports it, otherwise null.</summary>
     public int? GraphicsMemoryMegabytes { get; set; }
 
     /// <summary>
     /// Asks to render at <paramref name="width"/> by <paramref name="height"/>: the window keeps its size and
-    /// frames are drawn at that fraction of it (the smaller of the two ratios, so nothing is cropped).
+    /// frames are drawn at that fraction of it (the smaller of the two ratios, so nothing is cropped). False, and
+    /// nothing changes, while the host keeps a <see cref="FixedRenderScale"/>.
     /// </summary>
-    public void SetResolution(int width, int height)
+    public bool SetResolution(int width, int height)
     {
+        if (_fixedRenderScale != null) return false;
         var size = Size;
         if (width <= 0 || height <= 0 || size.X <= 0 || size.Y <= 0)
         {
             RenderScale = 1f;
-            return;
+            return true;
         }
         RenderScale = Math.Min(width / size.X, height / size.Y);
+        return true;
     }
 }

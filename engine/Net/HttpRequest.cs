@@ -33,6 +33,8 @@ public sealed class HttpRequest : IFrameWait, IDisposable
     private DownloadSink _sink = new MemoryDownloadSink();
     private CancellationTokenSource? _cancel;
     private int _timeout;
+    private int _idleTimeout;
+    private ITimer? _idleTimer;
     private bool _sent;
     private bool _done;
     private bool _abortAsked;
@@ -78,6 +80,25 @@ public sealed class HttpRequest : IFrameWait, IDisposable
             {
                 EnsureNotSent();
                 _timeout = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Seconds the request may go without receiving anything: from <see cref="Send"/> to the answer, then between
+    /// pieces of the body; 0 means no limit. A transfer that stalls that long ends as a connection error
+    /// "Request timeout", however long it has run in all.
+    /// </summary>
+    public int IdleTimeout
+    {
+        get => _idleTimeout;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            lock (_gate)
+            {
+                EnsureNotSent();
+                _idleTimeout = value;
             }
         }
     }
@@ -137,6 +158,8 @@ public sealed class HttpRequest : IFrameWait, IDisposable
             _sent = true;
             // The time-out runs on the engine's clock, so a stepped test clock drives it too.
             _cancel = _timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(_timeout), _clock) : new CancellationTokenSource();
+            if (_idleTimeout > 0)
+                _idleTimer = _clock.CreateTimer(static r => ((HttpRequest)r!).OnIdleTimeout(), this, IdleSpan, System.Threading.Timeout.InfiniteTimeSpan);
             token = _cancel.Token;
             inFlight = _work?.Begin();
         }
@@ -166,6 +189,24 @@ public sealed class HttpRequest : IFrameWait, IDisposable
         try { cancel?.Cancel(); }
         catch (ObjectDisposedException) { /* the worker finished meanwhile */ }
     }
+
+    // Nothing arrived for the idle time-out: the request ends as a time-out (not an abort).
+    private void OnIdleTimeout()
+    {
+        CancellationTokenSource? cancel;
+        lock (_gate)
+        {
+            if (_done) return;
+            cancel = _cancel;
+        }
+        try { cancel?.Cancel(); }
+        catch (ObjectDisposedException) { /* the worker finished meanwhile */ }
+    }
+
+    private TimeSpan IdleSpan => TimeSpan.FromSeconds(_idleTimeout);
+
+    // Something arrived: the idle time-out starts again. Only the worker calls it, before the request ends.
+    private void RestartIdleTimeout() => _idleTimer?.Change(IdleSpan, System.Threading.Timeout.InfiniteTimeSpan);
 
     public bool IsDone
     {
@@ -334,6 +375,8 @@ public sealed class HttpRequest : IFrameWait, IDisposable
             _done = true;
             _cancel?.Dispose();
             _cancel = null;
+            _idleTimer?.Dispose();
+            _idleTimer = null;
         }
     }
 
@@ -346,6 +389,7 @@ public sealed class HttpRequest : IFrameWait, IDisposable
         // Headers are fixed once sent, so the worker reads them without the lock.
         foreach (var (name, value) in _headers) message.Headers.TryAddWithoutValidation(name, value);
         using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        RestartIdleTimeout();
 
         var status = (int)response.StatusCode;
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
@@ -405,6 +449,7 @@ public sealed class HttpRequest : IFrameWait, IDisposable
                 try { _sink.Write(buffer.AsSpan(0, read)); }
                 catch (Exception e) { throw new SinkFailure(e); }
                 Interlocked.Add(ref _downloadedBytes, read);
+                RestartIdleTimeout();
             }
         }
         finally

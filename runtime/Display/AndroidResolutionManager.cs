@@ -32,11 +32,15 @@ public sealed class AndroidResolutionManager : Component
 
     public Resolution DefaultResolution => _defaultResolution;
 
-    /// <summary>A device passes when every figure is known and at least its minimum.</summary>
+    /// <summary>
+    /// A device passes when each figure is at least its minimum. Processors, system memory and the API level
+    /// must be known; graphics memory that cannot be read (many desktop drivers never report it) is no sign of
+    /// a weak device, so only a figure below the minimum fails that rule.
+    /// </summary>
     public static bool IsStrongDevice(IMachineFigures figures) =>
         figures.ProcessorCount >= MinimumCpuCount
         && figures.SystemMemoryMegabytes >= MinimumSystemMemory
-        && figures.GraphicsMemoryMegabytes >= MinimumGraphicsMemory
+        && (figures.GraphicsMemoryMegabytes ?? MinimumGraphicsMemory) >= MinimumGraphicsMemory
         && figures.AndroidApiLevel >= MinimumApiLevel;
 
     /// <summary>
@@ -59,8 +63,10 @@ public sealed class AndroidResolutionManager : Component
         if (!IsAndroid) return;
         var engine = Engine.Current;
         engine.Time.TargetFrameRate = targetFrameRate;
-        engine.Display.SetResolution(width, height);
-        Log.Info($"[AndroidResolutionManager] Rendering at {width}x{height}, {targetFrameRate} fps");
+        if (engine.Display.SetResolution(width, height))
+            Log.Info($"[AndroidResolutionManager] Rendering at {width}x{height}, {targetFrameRate} fps");
+        else
+            Log.Info($"[AndroidResolutionManager] Rendering at the fixed scale {engine.Display.RenderScale}, {targetFrameRate} fps");
     }
 
     public void SetDefaultResolution()

@@ -1,8 +1,8 @@
 namespace Vandril.Corvex.ResolutionManagement;
 
 /// <summary>
-/// The hardware figures the resolution rule weighs. A figure that cannot be read is null, and a rule
-/// on a figure that is not known counts as failed: a device is only called strong on evidence.
+/// The hardware figures the resolution rule weighs. A figure that cannot be read is null; how the rule
+/// weighs a missing figure is its own (<see cref="AndroidResolutionManager.IsStrongDevice"/>).
 /// </summary>
 public interface IMachineFigures
 {

@@ -108,8 +108,8 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
     {
         if (comicBook == null || fileName != comicBook.GetHeaderCoverFilename() || !IsAlive) return;
         parts.CoverPlaceholder.SetActive(false);
-        var width = parts.Canvas.Size.X;
-        parts.Cover.Transform.SizeDelta = new Vector2(width, width * texture.Height / texture.Width);
+        // Sized by the layout, from the width it gives: the cover may arrive (from the cache) before the first layout.
+        parts.CoverFitter.AspectRatio = (float)texture.Width / texture.Height;
         _coverSprite = Sprite.Create(texture);
         parts.Cover.Sprite = _coverSprite;
         parts.Cover.Color = Color.White;

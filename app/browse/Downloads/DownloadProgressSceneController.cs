@@ -1,5 +1,6 @@
 using System.Collections;
 using Quilbyland.Engine;
+using Vandril.Corvex.Navigation;
 using Vandril.Quilby.Browse.Layout;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
@@ -13,7 +14,8 @@ namespace Vandril.Quilby.Browse.Downloads;
 /// <summary>
 /// The download progress overlay: it fades in, downloads its item with an animated "Baixando" and a
 /// percentage, and fades out; after a comic book it opens the reader on it. A failure (after the queue's
-/// last retry) closes it at once with the download failure dialog.
+/// last retry) closes it at once with the download failure dialog. The back key (Esc) gives the download up:
+/// it is cancelled and the overlay closes, leaving the screen under it as it was.
 /// </summary>
 public sealed class DownloadProgressSceneController : Component, IQBYDownload
 {
@@ -48,6 +50,8 @@ public sealed class DownloadProgressSceneController : Component, IQBYDownload
         QBYDownloadManager.downloadSuccess += OnDownloadSuccess;
         QBYDownloadManager.downloadCanceled += OnDownloadCanceled;
         QBYDownloadManager.downloadFailed += OnDownloadFailed;
+        // On top of the screen under the overlay, which must not close while the overlay covers it.
+        BackButtonManager.Instance.Register(Constants.Scenes.DOWNLOAD_PROGRESS_SCENE, OnBackKey, () => !_hiding);
     }
 
     protected override void Start()
@@ -61,6 +65,7 @@ public sealed class DownloadProgressSceneController : Component, IQBYDownload
     protected override void OnDestroy()
     {
         LiveInstance<DownloadProgressSceneController>.Clear(this);
+        BackButtonManager.Instance.Unregister(Constants.Scenes.DOWNLOAD_PROGRESS_SCENE);
         downloadItem = null;
         onFinishedAction = null;
         QBYDownloadManager.downloadStarted -= OnDownloadStarted;
@@ -110,6 +115,14 @@ public sealed class DownloadProgressSceneController : Component, IQBYDownload
     public void OnDownloadCanceled(QBYDownload download)
     {
         if (IsMine(download)) Hide();
+    }
+
+    // Given up: nothing more downloads, and a package that has just arrived is not opened either.
+    private void OnBackKey()
+    {
+        obj = null;
+        downloadItem?.CancelDownload();
+        Hide();
     }
 
     private IEnumerator HideLater()

@@ -38,7 +38,8 @@ public static class ComicBookDetailsLayout
         pageScroll.Horizontal = false;
         pageScroll.Vertical = false;
 
-        // The cover: a dark placeholder until the picture arrives; the picture is sized to the width.
+        // The cover: a dark placeholder until the picture arrives; the picture spans the width, and its height
+        // follows from the picture's shape once the layout knows that width.
         var coverArea = BrowseWidgets.Stretched("CoverArea", pageContent.Transform);
         coverArea.Transform.OffsetMin = new Vector2(0, SHEET_HEIGHT - 80);
         var placeholder = BrowseWidgets.Stretched("coverPlaceholder", coverArea.Transform);
@@ -52,9 +53,13 @@ public static class ComicBookDetailsLayout
 
         var coverGo = new GameObject("coverImage", coverArea.Transform);
         var ct = coverGo.Transform;
-        ct.AnchorMin = ct.AnchorMax = new Vector2(0.5f, 1);
+        ct.AnchorMin = new Vector2(0, 1);
+        ct.AnchorMax = new Vector2(1, 1);
         ct.Pivot = new Vector2(0.5f, 1);
-        ct.SizeDelta = new Vector2(1080, 1595);
+        ct.SizeDelta = new Vector2(0, 1595);
+        var coverFitter = coverGo.AddComponent<AspectRatioFitter>();
+        coverFitter.AspectMode = AspectMode.WidthControlsHeight;
+        coverFitter.AspectRatio = 1080f / 1595f;
         var cover = coverGo.AddComponent<Image>();
         cover.PreserveAspect = true;
         cover.RaycastTarget = false;
@@ -123,7 +128,7 @@ public static class ComicBookDetailsLayout
         return new ComicBookDetailsParts
         {
             Root = root, Canvas = root.Transform, AnimationPanel = panel, AnimationEntryPoint = entry, FadeGroup = fade,
-            PageScroll = pageScroll, Cover = cover, CoverPlaceholder = placeholder, CoverIcon = coverIcon,
+            PageScroll = pageScroll, Cover = cover, CoverFitter = coverFitter, CoverPlaceholder = placeholder, CoverIcon = coverIcon,
             ShowCoverButton = showCoverButton, BackButton = back, BrandTitle = brand, ComicBookTitle = title, Info = info,
             ReadButton = readButton, DownloadButton = downloadButton, DownloadFill = fill, DownloadPercentage = percent,
             FavoriteButton = favorite, Samples = samples,

@@ -13,6 +13,8 @@ public sealed class ComicBookDetailsParts
     public required CanvasGroup FadeGroup { get; init; }
     public required ScrollRect PageScroll { get; init; }
     public required Image Cover { get; init; }
+    /// <summary>Keeps the cover's height at the screen's width over the picture's aspect ratio, at every layout.</summary>
+    public required AspectRatioFitter CoverFitter { get; init; }
     public required GameObject CoverPlaceholder { get; init; }
     public required GameObject CoverIcon { get; init; }
     public required Button ShowCoverButton { get; init; }

@@ -7,7 +7,8 @@ namespace Vandril.Quilby.Browse.Rows;
 /// <summary>
 /// A catalog cell of a horizontal row: a cover from the image cache over a placeholder. It subscribes to
 /// the cache's notices before it asks for its cover (a memory hit answers inside the call) and ignores
-/// notices for other file names; it lets go of them when recycled and when destroyed.
+/// notices for other file names; it lets go of them when recycled and when destroyed. A cover that fails
+/// changes only the look: the cell keeps its record and its action.
 /// </summary>
 public abstract class FeedItemCell : ListCell
 {
@@ -87,8 +88,11 @@ public abstract class FeedItemCell : ListCell
         OnCoverFailed();
     }
 
-    /// <summary>The cover could not be had: by default the cell goes back to its empty look.</summary>
-    protected virtual void OnCoverFailed() => PrepareToRecycle();
+    /// <summary>
+    /// The cover could not be had: the cell shows the empty look but keeps its record and action, so it still
+    /// opens what it shows.
+    /// </summary>
+    protected virtual void OnCoverFailed() => ShowEmptyCover();
 
     protected override void OnRecycled() => PrepareToRecycle();
 

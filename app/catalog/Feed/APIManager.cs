@@ -55,10 +55,10 @@ public abstract class APIManager : Component
     }
 
     /// <summary>
-    /// Reads one page and hands its first item to <paramref name="onSuccess"/>. An empty page fails with
-    /// what <paramref name="whenEmpty"/> makes of the answer's HTTP status and error text.
+    /// Reads one page and hands its first item to <paramref name="onSuccess"/>. An empty page means nothing has
+    /// what was asked for: it fails with <see cref="FeedErrorCode.NotFound"/> and <paramref name="notFoundMessage"/>.
     /// </summary>
-    protected void LoadFirstItem<TFeed, TItem>(string address, Func<long, string, (long Code, string Message)> whenEmpty,
+    protected void LoadFirstItem<TFeed, TItem>(string address, string notFoundMessage,
         Action<TItem>? onSuccess, Action<long, string>? onFail) where TFeed : Feed<TItem>
     {
         StartCoroutine(Routine());
@@ -74,8 +74,7 @@ public abstract class APIManager : Component
                     first.Succeed(results[0], page.Code);
                     break;
                 case FeedOutcomeState.Succeeded:
-                    var (code, message) = whenEmpty(page.Code, page.Message);
-                    first.Fail(code, message);
+                    first.Fail(FeedErrorCode.NotFound, notFoundMessage);
                     break;
                 case FeedOutcomeState.Failed:
                     first.Fail(page.Code, page.Message);

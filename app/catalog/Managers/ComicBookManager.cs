@@ -4,6 +4,9 @@ namespace Vandril.Quilby.Core.BackEnd;
 /// <summary>Loads comic books (all, by tag, recent, most viewed, one by content id) and sends their view and download counters.</summary>
 public sealed class ComicBookManager : APIManager
 {
+    /// <summary>Message of the failure when no comic book has the content id asked for.</summary>
+    public const string NOT_FOUND_MESSAGE = "Nenhum gibi encontrado";
+
     public static ComicBookManager Instance => SingleInstance<ComicBookManager>.CreateLocked("@ComicBookManager");
 
     public static string COMIC_BOOK_END_POINT => BASE_URL + "/comicbooks";
@@ -30,10 +33,13 @@ public sealed class ComicBookManager : APIManager
     public void LoadMostViewedComicBooks(string? contentTagFilter, Action<List<ComicBook>>? onSuccess, Action<long, string>? onFail, int maxCount) =>
         LoadList(COMIC_BOOK_MOST_VIEWED_END_POINT + FeedQuery.MostViewedTags(contentTagFilter), maxCount, onSuccess, onFail);
 
-    /// <summary>The comic book with <paramref name="contentID"/>; an empty answer fails with the answer's own HTTP status.</summary>
+    /// <summary>
+    /// The comic book with <paramref name="contentID"/>; an empty answer fails with 1404, as for webtoons, so that
+    /// a comic book the service no longer knows shows the not-found message.
+    /// </summary>
     public void LoadComicBookWithContentID(string? contentID, Action<ComicBook>? onSuccess, Action<long, string>? onFail) =>
         LoadFirstItem<ComicBookFeed, ComicBook>(COMIC_BOOK_END_POINT + "/?content_id=" + FeedQuery.Encode(contentID),
-            static (status, text) => (status, text), onSuccess, onFail);
+            NOT_FOUND_MESSAGE, onSuccess, onFail);
 
     public void RegisterComicBookView(ComicBook comicBook) => SendCount(COMIC_BOOK_VIEW_END_POINT + FeedQuery.Encode(comicBook.content_id));
 

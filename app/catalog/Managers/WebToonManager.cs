@@ -30,7 +30,7 @@ public sealed class WebToonManager : APIManager
     /// <summary>The webtoon with <paramref name="contentID"/>; an empty answer fails with 1404.</summary>
     public void LoadWebToonWithContentID(string? contentID, Action<WebToon>? onSuccess, Action<long, string>? onFail) =>
         LoadFirstItem<WebToonFeed, WebToon>(WEBTOON_END_POINT + "/?content_id=" + FeedQuery.Encode(contentID),
-            static (_, _) => (FeedErrorCode.NotFound, NOT_FOUND_MESSAGE), onSuccess, onFail);
+            NOT_FOUND_MESSAGE, onSuccess, onFail);
 
     public void RegisterWebToonView(WebToon webToon) => SendCount(WEBTOON_VIEW_END_POINT + FeedQuery.Encode(webToon.content_id));
 

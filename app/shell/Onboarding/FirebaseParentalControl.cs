@@ -5,12 +5,18 @@ namespace Vandril.Quilby.Shell.Onboarding;
 
 /// <summary>
 /// The parental gate: a small sum an adult answers before the app leaves for the web. One of three buttons
-/// holds the answer; the other two hold wrong values, never equal to the answer.
+/// holds the answer; the other two hold different wrong values within <see cref="WRONG_ANSWER_SPREAD"/> of it
+/// (never below 1). The answer is the smallest, the middle or the largest of the three alike often, so a child
+/// who guesses, by size or at random, passes one time in three.
 /// </summary>
 public sealed class FirebaseParentalControl : Component
 {
     public const int MIN_NUMBER = 1;
     public const int MAX_NUMBER = 20;
+    /// <summary>How far a wrong value may lie from the answer.</summary>
+    public const int WRONG_ANSWER_SPREAD = 10;
+    /// <summary>No value offered is below this.</summary>
+    public const int MIN_ANSWER = 1;
     public const string QUESTION_FORMAT = "{0} + {1} = ?";
 
     private Action? _onCorrectAnswer;
@@ -54,11 +60,7 @@ public sealed class FirebaseParentalControl : Component
         var a = Draw();
         var b = Draw();
         _totalNumber = a + b;
-        do
-        {
-            _wrongNumber0 = Draw();
-            _wrongNumber1 = Draw();
-        } while (_wrongNumber0 == _totalNumber || _wrongNumber1 == _totalNumber);
+        DrawWrongNumbers();
 
         if (questionLabel != null) questionLabel.Value = string.Format(CultureInfo.InvariantCulture, QUESTION_FORMAT, a, b);
 
@@ -97,6 +99,27 @@ public sealed class FirebaseParentalControl : Component
     }
 
     private int Draw() => RandomRange(MIN_NUMBER, MAX_NUMBER + 1);
+
+    // First how many wrong values lie below the answer (none, one or both), then each one's distance among
+    // those still free on its side; a small answer with too little room below puts the rest above.
+    private void DrawWrongNumbers()
+    {
+        var below = Distances(Math.Min(WRONG_ANSWER_SPREAD, _totalNumber - MIN_ANSWER));
+        var above = Distances(WRONG_ANSWER_SPREAD);
+        var belowCount = Math.Min(RandomRange(0, 3), below.Count);
+        _wrongNumber0 = belowCount >= 1 ? _totalNumber - Take(below) : _totalNumber + Take(above);
+        _wrongNumber1 = belowCount >= 2 ? _totalNumber - Take(below) : _totalNumber + Take(above);
+    }
+
+    private static List<int> Distances(int count) => Enumerable.Range(1, Math.Max(0, count)).ToList();
+
+    private int Take(List<int> distances)
+    {
+        var index = RandomRange(0, distances.Count);
+        var distance = distances[index];
+        distances.RemoveAt(index);
+        return distance;
+    }
 
     private static void SetLabel(Button button, string value)
     {

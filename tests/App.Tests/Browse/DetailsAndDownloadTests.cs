@@ -5,6 +5,7 @@ using Vandril.Quilby.Browse.Details;
 using Vandril.Quilby.Browse.Downloads;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
+using Vandril.Quilby.Downloads;
 using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Tests.Browse.Support;
@@ -48,6 +49,78 @@ public sealed class DetailsAndDownloadTests(DemoService demo) : IClassFixture<De
         Assert.DoesNotContain(log.Entries, e => e.Message.Contains("reader", StringComparison.Ordinal));
         Assert.False(File.Exists(ComicBookManifest.PathOf(book)));
         Assert.Equal(0f, details.downloadButton.downloadFillSlider.value);
+    }
+
+    [Fact]
+    public async Task Escape_on_the_download_overlay_cancels_the_download_and_closes_only_the_overlay()
+    {
+        using var app = new AppHost(demo);
+        using var events = new QueueEvents();
+        var book = Book(3);
+        // The transfer sends 2 KB and then nothing: the overlay stays until the user gives up.
+        demo.Service.Faults.Set($"/comicbooks/{book.content_id}/{book.content_id}.zip", new DemoFault { StallAfterBytes = 2048 });
+        var details = OpenDetails(app, book);
+
+        details.parts.ReadButton.OnClick.Invoke();
+        app.Until(() => QBYDownloadManager.Instance.Workers.Any(w => w.request is { DownloadedBytes: > 0 }), "the transfer to start", 30);
+        Assert.NotNull(DownloadProgressSceneController.Instance);
+        app.Key(Key.Escape);
+        var finished = QBYDownloadManager.Instance.WhenFinished(book);
+        app.Until(() => DownloadProgressSceneController.Instance == null && finished.IsCompleted, "the overlay to close", 5);
+
+        Assert.Equal(1, events.Count("canceled", book.GetDownloadFileName()));
+        Assert.False(book.IsDownloading());
+        Assert.False(File.Exists(book.GetTempFilePath()));
+        Assert.True(details.IsAlive);
+        Assert.Equal(details.sceneName, QBYNavigator.currentMenuSceneName);
+        Assert.Null(AlertDialogSceneController.Instance);
+        Assert.False(await finished);
+    }
+
+    [Fact]
+    public void Escape_on_the_cover_preview_closes_only_the_preview()
+    {
+        using var app = new AppHost(demo);
+        var details = OpenDetails(app, Book(8));
+        app.Until(() => details.parts.Cover.Sprite != null, "the cover", 60);
+        details.OnShowCoverButtonPressed();
+        app.Step(1);
+        Assert.NotNull(app.Find(ObjectQuery.ByName("CoverPreview")));
+
+        app.Key(Key.Escape);
+        app.Step(1.5);
+        Assert.Null(app.Find(ObjectQuery.ByName("CoverPreview")));
+        Assert.True(details.IsAlive);
+        Assert.Equal(details.sceneName, QBYNavigator.currentMenuSceneName);
+
+        // With the preview gone, the key is the screen's again.
+        app.Key(Key.Escape);
+        app.Until(() => !details.IsAlive, "the details screen to close", 5);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_cover_spans_the_screen_at_its_own_shape_whether_downloaded_or_already_cached(bool cached)
+    {
+        using var app = new AppHost(demo);
+        var book = Book(7);
+        if (cached)
+        {
+            var inCache = false;
+            TextureDownloader.Instance.OnDownloadSuccess += (name, _) => inCache |= name == book.GetHeaderCoverFilename();
+            TextureDownloader.Instance.LoadTexture(book.GetHeaderCoverURL(), book.GetHeaderCoverFilename());
+            app.Until(() => inCache, "the cover in the cache", 30);
+        }
+        var details = OpenDetails(app, book);
+        app.Until(() => details.parts.Cover.Sprite != null, "the cover", 60);
+        app.Frame();
+
+        var cover = details.parts.Cover;
+        var width = details.parts.Canvas.Size.X;
+        Assert.True(width > 500, $"The canvas is only {width} wide.");
+        Assert.Equal(width, cover.Transform.Size.X, 1);
+        Assert.Equal(width * cover.Sprite!.Height / cover.Sprite.Width, cover.Transform.Size.Y, 1);
     }
 
     [Fact]

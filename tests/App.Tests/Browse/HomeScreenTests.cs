@@ -71,6 +71,19 @@ public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoServic
     }
 
     [Fact]
+    public void A_comic_book_link_the_service_no_longer_knows_shows_the_not_found_message()
+    {
+        using var app = new AppHost(demo);
+        var home = app.StartHome();
+
+        home.OpenFeature(new Feature { deeplink = "comicbook://qbl-retirado-99" });
+        app.Until(() => AlertDialogSceneController.Instance != null, "the alert", 30);
+
+        Assert.Equal(CommonErrorHandler.MessageFor(CommonErrorType.NotFoundAnyItem), AlertDialogSceneController.message);
+        Assert.Null(ComicBookDetailsSceneController.Instance);
+    }
+
+    [Fact]
     public void A_comic_book_link_opens_the_details_of_the_comic_book_after_the_prefix()
     {
         using var app = new AppHost(demo);

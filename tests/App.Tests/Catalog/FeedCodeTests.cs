@@ -41,14 +41,15 @@ public sealed class FeedCodeTests(DemoService feed) : FeedTest(feed)
     }
 
     [Fact]
-    public void An_unknown_webtoon_id_is_1404_and_an_unknown_comic_id_the_answer_status()
+    public void An_unknown_webtoon_or_comic_book_id_is_1404_with_its_message()
     {
         var webtoon = Run<WebToon>(r => WebToonManager.Instance.LoadWebToonWithContentID("no-such-webtoon", r.OnSuccess, r.OnFail)).Failure();
         Assert.Equal((FeedErrorCode.NotFound, WebToonManager.NOT_FOUND_MESSAGE), webtoon);
         Assert.Equal("Nenhuma webtoon encontrada", webtoon.Message);
 
         var comic = Run<ComicBook>(r => ComicBookManager.Instance.LoadComicBookWithContentID("no-such-comic", r.OnSuccess, r.OnFail)).Failure();
-        Assert.Equal((200L, ""), comic);
+        Assert.Equal((FeedErrorCode.NotFound, ComicBookManager.NOT_FOUND_MESSAGE), comic);
+        Assert.Equal("Nenhum gibi encontrado", comic.Message);
     }
 
     [Fact]

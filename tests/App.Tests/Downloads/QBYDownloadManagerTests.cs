@@ -187,6 +187,34 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
     }
 
     [Fact]
+    public void A_transfer_that_stalls_for_thirty_seconds_fails_and_the_retries_apply()
+    {
+        var item = Comic(13);
+        Fault(item, Stall);
+        item.Download();
+        var finished = _manager.WhenFinished(item);
+
+        for (var attempt = 1; attempt <= 1 + _manager.maxRetryAttempts; attempt++)
+        {
+            PumpUntil(() => _manager.Workers.Any(w => w.request is { DownloadedBytes: >= 2048 }));
+            var worker = _manager.Workers.Single();
+            // Stalled: a second short of the limit the worker still waits; past it the attempt has failed.
+            _t.Engine.AdvanceClock(QBYDownloadWorker.STALL_SECONDS - 1);
+            _t.Frame();
+            Assert.Contains(worker, _manager.Workers);
+            _t.Engine.AdvanceClock(1.5);
+            PumpUntil(() => !_manager.Workers.Contains(worker));
+            Assert.Equal(attempt, _events.Count("started", item.GetDownloadFileName()));
+        }
+
+        Assert.False(PumpUntilDone(finished));
+        Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
+        Assert.Empty(_manager.Workers);
+        Assert.True(_log.Contains("Request timeout", LogLevel.Warning));
+        AssertNothingLeftOf(item);
+    }
+
+    [Fact]
     public void A_listener_may_cancel_its_package_from_inside_a_progress_event()
     {
         var item = Comic(12);

@@ -22,13 +22,14 @@ public sealed class ParentalGateTests(DemoService demo) : IClassFixture<DemoServ
         };
     }
 
-    // The draws: a, b, then wrong pairs until neither is the answer, then the two shuffle positions.
+    // The draws: a, b, how many wrong values lie below the answer, the index of each wrong value's distance
+    // among those still free on its side, then the two shuffle positions.
     [Theory]
-    [InlineData(new[] { 20, 20, 1, 20, 0, 1 }, "20 + 20 = ?", new[] { "40", "1", "20" })]
-    [InlineData(new[] { 3, 4, 7, 5, 2, 9, 2, 2 }, "3 + 4 = ?", new[] { "9", "7", "2" })]          // 7 is redrawn
-    [InlineData(new[] { 10, 5, 6, 15, 15, 15, 8, 8, 1, 2 }, "10 + 5 = ?", new[] { "8", "8", "15" })] // wrong values may repeat
-    [InlineData(new[] { 1, 1, 1, 3, 2, 2 }, "1 + 1 = ?", new[] { "3", "2", "1" })]
-    public void The_gate_never_offers_a_wrong_value_equal_to_the_answer(int[] draws, string question, string[] labels)
+    [InlineData(new[] { 20, 20, 0, 9, 0, 0, 1 }, "20 + 20 = ?", new[] { "40", "50", "41" })]
+    [InlineData(new[] { 3, 4, 2, 5, 4, 2, 2 }, "3 + 4 = ?", new[] { "2", "7", "1" })]        // 6 below, then 5 below of those left
+    [InlineData(new[] { 10, 5, 1, 3, 9, 1, 2 }, "10 + 5 = ?", new[] { "11", "25", "15" })]
+    [InlineData(new[] { 1, 1, 2, 0, 0, 0, 1 }, "1 + 1 = ?", new[] { "2", "1", "3" })]         // only 1 lies below 2: the other goes above
+    public void The_gate_offers_the_answer_once_beside_two_different_values_near_it(int[] draws, string question, string[] labels)
     {
         using var rig = Rig();
         var dialog = FirebaseConsentDialog.Show(Content, showParentalControl: true, null);
@@ -40,25 +41,34 @@ public sealed class ParentalGateTests(DemoService demo) : IClassFixture<DemoServ
 
         Assert.Equal(question, gate.questionLabel!.Value);
         Assert.Equal(labels, gate.ButtonLabels);
-        var answer = gate.TotalNumber.ToString();
-        Assert.Single(gate.ButtonLabels, l => l == answer);
-        Assert.NotEqual(gate.TotalNumber, gate.WrongNumber0);
-        Assert.NotEqual(gate.TotalNumber, gate.WrongNumber1);
+        Assert.Equal(3, gate.ButtonLabels.Distinct().Count());
+        Assert.Single(gate.ButtonLabels, l => l == gate.TotalNumber.ToString());
     }
 
     [Fact]
-    public void Many_real_draws_never_repeat_the_answer()
+    public void Guessing_by_size_passes_one_time_in_three_and_every_wrong_value_is_near_the_answer()
     {
         using var rig = Rig();
         var dialog = FirebaseConsentDialog.Show(Content, showParentalControl: true, null);
         var gate = dialog._parentalControl!;
         gate.RandomRange = new Random(7).Next;
-        for (var i = 0; i < 500; i++)
+        const int Rounds = 3000;
+        int largest = 0, middle = 0, smallest = 0;
+        for (var i = 0; i < Rounds; i++)
         {
             gate.Show(null, null);
-            Assert.Single(gate.ButtonLabels, l => l == gate.TotalNumber.ToString());
-            Assert.InRange(gate.TotalNumber, 2, 40);
+            var values = gate.ButtonLabels.Select(int.Parse).ToArray();
+            var total = gate.TotalNumber;
+            Assert.InRange(total, 2, 40);
+            Assert.Equal(3, values.Distinct().Count());
+            Assert.Single(values, v => v == total);
+            Assert.All(values, v => Assert.InRange(v, Math.Max(1, total - FirebaseParentalControl.WRONG_ANSWER_SPREAD), total + FirebaseParentalControl.WRONG_ANSWER_SPREAD));
+            var sorted = values.Order().ToArray();
+            if (sorted[2] == total) largest++;
+            else if (sorted[1] == total) middle++;
+            else smallest++;
         }
+        Assert.All(new[] { largest, middle, smallest }, n => Assert.InRange(n / (double)Rounds, 0.29, 0.38));
     }
 
     [Theory]
@@ -74,7 +84,7 @@ public sealed class ParentalGateTests(DemoService demo) : IClassFixture<DemoServ
         {
             var dialog = vertical ? FirebaseConsentDialog.ShowVertical(Content, true, null) : FirebaseConsentDialog.Show(Content, true, null);
             var gate = dialog._parentalControl!;
-            gate.RandomRange = Forced(2, 3, 9, 1, 0, 1, 2, 3, 9, 1, 0, 1);   // 2 + 3, answers in the order 5, 9, 1
+            gate.RandomRange = Forced(2, 3, 1, 3, 3, 0, 2, 2, 3, 1, 3, 3, 0, 2);   // 2 + 3, answers in the order 5, 9, 1
             rig.Step(0.5f);
 
             rig.Tap(dialog.privacyPolicyButton!.GameObject);

@@ -1,6 +1,7 @@
 using Quilbyland.Engine;
 using Vandril.Corvex.AudioManager;
 using Vandril.Corvex.Splashscreen;
+using Vandril.Corvex.ThreadManagement;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Services.Bridge;
 using Vandril.Quilby.Shell.Dialogs;
@@ -213,6 +214,21 @@ public sealed class StartupTests : IDisposable
         NativeMessageRouter.Send(BridgeManager.HOST_NAME, "OnPlayerDismiss", "ignored");
         _rig.Frame();
         Assert.Equal(1, dismissed);
+    }
+
+    [Fact]
+    public async Task The_dispatcher_is_made_on_the_main_thread_when_the_app_is_installed_and_says_so_once()
+    {
+        // Nothing has queued work yet: installing the app alone made the dispatcher.
+        var host = GameObject.Find("@Loom");
+        Assert.NotNull(host);
+        Assert.Single(_rig.Log.Entries, e => e.Message == "Initializing Loom");
+
+        StartSplash();
+        _rig.Step(0.5);
+        Assert.Single(_rig.Log.Entries, e => e.Message == "Initializing Loom");
+        // A worker finds the same dispatcher.
+        Assert.Same(host.GetComponent<Loom>(), await Task.Run(() => Loom.Instance));
     }
 
     [Fact]

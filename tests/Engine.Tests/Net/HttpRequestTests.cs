@@ -82,14 +82,17 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
     }
 
     [Theory]
-    [InlineData("/stall", 0, 0)]                                            // no answer at all
-    [InlineData("/bytes/100000?chunk=10000&stallAfter=20000", 200, 20000)] // an answer whose body stops coming
-    public void A_request_that_runs_out_of_time_is_a_connection_error_in_stepped_time(string path, int expectedCode, int bytesBeforeStall)
+    [InlineData("/stall", 0, 0, false)]                                            // no answer at all
+    [InlineData("/bytes/100000?chunk=10000&stallAfter=20000", 200, 20000, false)] // an answer whose body stops coming
+    [InlineData("/stall", 0, 0, true)]                                             // the same within an idle time-out
+    [InlineData("/bytes/100000?chunk=10000&stallAfter=20000", 200, 20000, true)]
+    public void A_request_that_runs_out_of_time_is_a_connection_error_in_stepped_time(string path, int expectedCode, int bytesBeforeStall, bool idle)
     {
         const int timeout = 5;
         var file = Path.Combine(_folder, "slow.bin");
         var request = HttpRequest.Get(_server.Url(path)).DownloadToFile(file);
-        request.Timeout = timeout;
+        if (idle) request.IdleTimeout = timeout;
+        else request.Timeout = timeout;
         var clock = _t.Backend.SteppedClock;
         var wall = Stopwatch.StartNew();
 
@@ -98,11 +101,13 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
             yield return request.Send();
         }
         var task = _t.Engine.Tasks.Start(Worker());
-        _t.Until(() => request.DownloadedBytes >= bytesBeforeStall, "the part before the stall did not come");
+        _t.Until(() => request.DownloadedBytes >= bytesBeforeStall && request.ResponseCode == expectedCode, "the part before the stall did not come");
         var sent = clock.Seconds;
         Assert.Equal(1, _t.Engine.Work.Count); // the request is work in flight until it ends
         // The server has gone quiet: jump the clock to the time-out instead of waiting it out in real time.
-        _t.Engine.AdvanceClock(timeout);
+        _t.Engine.AdvanceClock(timeout - 1);
+        Assert.False(request.IsDone, "the request ended before its time-out");
+        _t.Engine.AdvanceClock(1);
         _t.Until(() => !task.IsRunning && _t.Engine.Work.Count == 0, "the request did not end at its time-out");
 
         Assert.Equal(HttpResult.ConnectionError, request.Result);
@@ -111,6 +116,20 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
         Assert.True(clock.Seconds - sent >= timeout, $"timed out after {clock.Seconds - sent} s of stepped time");
         Assert.True(wall.Elapsed < TimeSpan.FromSeconds(timeout), $"the time-out took {wall.Elapsed} of real time");
         Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void A_slow_body_that_keeps_coming_outlasts_its_idle_time_out()
+    {
+        // A hundred pieces 20 ms apart: two seconds in all, never one second without a byte.
+        using var request = HttpRequest.Get(_server.Url("/bytes/100000?chunk=1000&delayMs=20"));
+        request.IdleTimeout = 1;
+        var clock = _t.Backend.SteppedClock;
+        var start = clock.Seconds;
+        Run(request);
+        Assert.True(clock.Seconds - start > 1.5, $"the body took only {clock.Seconds - start} s of stepped time");
+        Assert.Equal(HttpResult.Success, request.Result);
+        Assert.Equal(100000, request.DownloadedBytes);
     }
 
     [Fact]

@@ -12,7 +12,8 @@ public sealed class ResolutionRuleTests
     [InlineData(5, 6000, 1024, 34, true)]
     [InlineData(8, 2559, 1024, 34, true)]
     [InlineData(8, 6000, 767, 34, true)]
-    [InlineData(8, 6000, null, 34, true)]        // graphics memory the driver does not report
+    [InlineData(8, 6000, null, 34, false)]       // graphics memory the driver does not report: no evidence of weakness
+    [InlineData(5, 6000, null, 34, true)]
     [InlineData(8, null, 1024, 34, true)]
     [InlineData(null, 6000, 1024, 34, true)]
     public void Weaker_devices_render_at_the_adjusted_fraction(int? cpus, int? memory, int? graphics, int? api, bool lowered)
@@ -45,6 +46,26 @@ public sealed class ResolutionRuleTests
         manager.SetDefaultResolution();
         Assert.Equal(1f, t.Engine.Display.RenderScale);
         Assert.True(AndroidResolutionManager.isResolutionChanged);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.6f)]
+    public void A_render_scale_the_host_fixed_stays_whatever_the_rule_asks(float fixedScale)
+    {
+        using var t = new TestHost(1080, 2400);
+        Application.Platform = RuntimePlatform.Android;
+        t.Engine.Display.FixedRenderScale = fixedScale;
+        var manager = AndroidResolutionManager.Instance;
+        manager.Machine = new MachineFigures(2, 1024, 256, 26);
+
+        manager.SetPerformanceMode(0.8f, 30, ignoreRules: false);
+        Assert.Equal(fixedScale, t.Engine.Display.RenderScale);
+        Assert.Equal(30, t.Engine.Time.TargetFrameRate); // the weak device's frame rate still applies
+        manager.SetPerformanceMode(0.5f, 30, ignoreRules: true);
+        Assert.Equal(fixedScale, t.Engine.Display.RenderScale);
+        manager.SetDefaultResolution();
+        Assert.Equal(fixedScale, t.Engine.Display.RenderScale);
     }
 
     [Fact]
