@@ -17,11 +17,11 @@ internal static class BrowserLauncher
             var start = new ProcessStartInfo(opener) { UseShellExecute = false };
             start.ArgumentList.Add(address.AbsoluteUri);
             using var process = Process.Start(start);
-            Log.Info($"[Browser] Opened {address.GetLeftPart(UriPartial.Path)}");
+            Log.Info($"[Browser] Opened {AddressForLog.Of(address.OriginalString)}");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Warning($"[Browser] Could not open {address.GetLeftPart(UriPartial.Path)}: {e.Message}");
+            Log.Warning($"[Browser] Could not open {AddressForLog.Of(address.OriginalString)}: {e.Message}");
         }
     }
 }

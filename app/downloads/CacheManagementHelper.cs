@@ -9,7 +9,7 @@ namespace Vandril.Quilby.Core.Performance;
 /// Start-up clean-up of what interrupted work leaves in the downloads root, and the user's "delete
 /// cache" of the settings screen. Deletions run on the thread pool, one work item each, counted in the
 /// engine's work in flight; the app never waits for them, and the task each run returns completes when
-/// all of its deletions have ended. Package folders are never touched by either.
+/// all of its deletions have ended. Package folders stay: only the temporary files of interrupted writes inside them go.
 /// </summary>
 public static class CacheManagementHelper
 {
@@ -32,17 +32,21 @@ public static class CacheManagementHelper
     /// <summary>
     /// Removes every archive directly inside the downloads root, whatever its age (<paramref name="days"/>
     /// is not used: an archive outlives its download only when the download was interrupted), together
-    /// with the staging folders of interrupted unpacks and the temporary files of interrupted writes.
-    /// Called at start-up, before any download can begin.
+    /// with the staging folders of interrupted unpacks and the temporary files of interrupted writes, in
+    /// the root and in each package folder (where the manifest is rewritten). Called at start-up, before
+    /// any download can begin.
     /// </summary>
     public static Task DeleteUnnusedFiles(int days)
     {
         var root = GetResourcesFolderPath();
         if (!Directory.Exists(root)) return Task.CompletedTask;
         var files = GetFilesAtResources().Where(f =>
-            f.EndsWith(ARCHIVE_EXTENSION, StringComparison.Ordinal) || f.EndsWith(DurableFile.TemporarySuffix, StringComparison.Ordinal));
-        var stagingFolders = Directory.GetDirectories(root).Where(d => ZipManager.IsStagingFolderName(Path.GetFileName(d)));
-        return Task.WhenAll(DeleteFiles(files), RunOffFrames(stagingFolders.Select(folder => (Action)(() => ZipUtilityTools.ClearFile(folder)))));
+            f.EndsWith(ARCHIVE_EXTENSION, StringComparison.Ordinal) || DurableFile.IsLeftover(Path.GetFileName(f)));
+        var folders = Directory.GetDirectories(root).ToLookup(d => ZipManager.IsStagingFolderName(Path.GetFileName(d)));
+        return Task.WhenAll(
+            DeleteFiles(files),
+            RunOffFrames(folders[true].Select(staging => (Action)(() => ZipUtilityTools.ClearFile(staging)))),
+            RunOffFrames(folders[false].Select(package => (Action)(() => DurableFile.ClearLeftovers(package)))));
     }
 
     /// <summary>

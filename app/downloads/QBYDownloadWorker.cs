@@ -1,6 +1,7 @@
 using System.Collections;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
+using Vandril.Quilby.Core.BackEnd;
 
 namespace Vandril.Quilby.Downloads;
 
@@ -135,6 +136,12 @@ public sealed class QBYDownloadWorker
             // Cancelled after the package was moved into place: take back what this unpack wrote.
             if (result && !_folderExistedBeforeUnpack && Directory.Exists(unzipPath)) RemoveUnpackedFolder();
             return;
+        }
+        if (result && PackageCheck.FindProblem(download.downloadType, unzipPath) is { } problem)
+        {
+            Log.Warning($"Package {download.item.GetDownloadFileName()} is not complete: {problem}");
+            RemoveUnpackedFolder();
+            result = false;
         }
         try
         {

@@ -357,7 +357,7 @@ public sealed class HttpRequest : IFrameWait, IDisposable
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"HTTP request {Url}");
+            Log.Exception(e, $"HTTP request {AddressForLog.Of(Url)}");
             outcome = new(HttpResult.ConnectionError, e.Message);
         }
 
@@ -365,7 +365,7 @@ public sealed class HttpRequest : IFrameWait, IDisposable
         if (outcome.Result is HttpResult.ConnectionError or HttpResult.DataProcessingError)
         {
             try { _sink.Discard(); }
-            catch (Exception e) { Log.Warning($"Cleaning up after {Url} failed: {e.Message}"); }
+            catch (Exception e) { Log.Warning($"Cleaning up after {AddressForLog.Of(Url)} failed: {e.Message}"); }
         }
 
         lock (_gate)
@@ -383,7 +383,7 @@ public sealed class HttpRequest : IFrameWait, IDisposable
     private async Task<Outcome> FetchAsync(CancellationToken token)
     {
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            return new(HttpResult.ConnectionError, $"Unsupported or malformed address: {Url}");
+            return new(HttpResult.ConnectionError, $"Unsupported or malformed address: {AddressForLog.Of(Url)}");
 
         using var message = new HttpRequestMessage(HttpMethod.Get, uri);
         // Headers are fixed once sent, so the worker reads them without the lock.

@@ -157,21 +157,8 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Removes the temporary files of saves that a crash cut short; the store itself is whole either way.</summary>
-    private void ClearLeftoverWrites()
-    {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        try
-        {
-            if (!Directory.Exists(folder)) return;
-            foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + ".*" + DurableFile.TemporarySuffix))
-                File.Delete(leftover);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the next start; they take a little room and nothing else.
-        }
-    }
+    /// <summary>Removes the temporary files of writes to this folder that a crash cut short; the store itself is whole either way.</summary>
+    private void ClearLeftoverWrites() => DurableFile.ClearLeftovers(Path.GetDirectoryName(FilePath)!);
 
     /// <summary>Keeps a damaged file for inspection under a new name so that the next save does not destroy it.</summary>
     private void SetAside(string reason)

@@ -58,7 +58,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
 
         if (Parse(body) is not { } values)
         {
-            Log.Warning($"[RemoteConfig] The answer of {_address} is not a JSON object; nothing was fetched.");
+            Log.Warning($"[RemoteConfig] The answer of {AddressForLog.Of(_address.OriginalString)} is not a JSON object; nothing was fetched.");
             _lastFetchStatus = RemoteFetchStatus.Failure;
             return;
         }

@@ -93,11 +93,14 @@ public static partial class ZipManager
             if (!overwrite)
             {
                 MergeInto(staging, target);
+                DurableFile.FlushFolder(target);
                 return;
             }
             ZipUtilityTools.ClearFile(target);
         }
         Directory.Move(staging, target);
+        // So that a power loss keeps the package folder's rename into place.
+        DurableFile.FlushFolder(Path.GetDirectoryName(target)!);
     }
 
     // Keeps what is already in the folder and replaces the files the archive also has.

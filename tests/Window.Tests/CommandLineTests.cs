@@ -105,6 +105,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", run.Errors);
     }
 
+    [FullDiskFact]
+    public void A_log_file_that_cannot_be_written_is_given_up_with_one_line_and_the_run_succeeds()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
+        File.CreateSymbolicLink(Path.Combine(data, "quilbyland.log"), FullDiskFactAttribute.FullFile);
+
+        var run = Run("wait 1", "--scene", "gallery");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(run.Errors.Split('\n'), line => line.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.DoesNotContain("Unhandled exception", run.Errors);
+    }
+
     [NotRootFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_read_only_home_is_a_start_failure_naming_the_cache_folder()

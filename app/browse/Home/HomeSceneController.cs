@@ -130,8 +130,17 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
 
     // ---- no connection -------------------------------------------------------------------------
 
+    /// <summary>
+    /// The sequence's failure: the no-connection panel when no usable answer came, the general failure
+    /// message when an answer came that could not be read (the network is fine then).
+    /// </summary>
     public void ShowNoConnectionMessage(long code, string message)
     {
+        if (code == FeedErrorCode.UnreadableAnswer)
+        {
+            CommonErrorHandler.ShowErrorMessage(code, null);
+            return;
+        }
         homeMainScrollRect.GameObject.SetActive(false);
         noConnectionGO.SetActive(true);
     }

@@ -190,11 +190,8 @@ public abstract class APIManager : Component
     }
 
     // Addresses may carry the video key in their query: the log gets the path only.
-    private static void LogFailure(string address, long code, string message)
-    {
-        var cut = address.IndexOf('?');
-        Log.Warning($"[APIManager] {(cut >= 0 ? address[..cut] : address)} failed ({code}): {message}");
-    }
+    private static void LogFailure(string address, long code, string message) =>
+        Log.Warning($"[APIManager] {AddressForLog.Of(address)} failed ({code}): {message}");
 
     /// <summary>A GET request for <paramref name="urlString"/> with a 5-second time-out and the body kept in memory; not sent yet.</summary>
     public static HttpRequest GetRequestWithURL(string urlString)

@@ -18,9 +18,20 @@ internal static class FeedJson
         Converters = { new NullAsDefault<int>(), new NullAsDefault<long>(), new NullAsDefault<bool>() },
     };
 
-    /// <summary>Parses <paramref name="json"/>; a JSON null at the top fails like any unreadable answer.</summary>
-    public static T Read<T>(string json) where T : class =>
-        JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException($"The answer is null, not a {typeof(T).Name}.");
+    /// <summary>
+    /// Parses <paramref name="json"/>; a JSON null at the top fails like any unreadable answer, and so does
+    /// text that is not valid UTF-16 (a lone surrogate), which the parser refuses before reading.
+    /// </summary>
+    public static T Read<T>(string json) where T : class
+    {
+        T? value;
+        try { value = JsonSerializer.Deserialize<T>(json, Options); }
+        catch (ArgumentException e) when (e.InnerException is System.Text.EncoderFallbackException)
+        {
+            throw new JsonException($"The answer is not valid text: {e.Message}", e);
+        }
+        return value ?? throw new JsonException($"The answer is null, not a {typeof(T).Name}.");
+    }
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 

@@ -9,6 +9,14 @@ public static class FeedQuery
     /// <summary>The value in percent-encoded form (empty for null).</summary>
     public static string Encode(string? value) => Uri.EscapeDataString(value ?? "");
 
+    /// <summary>
+    /// The value as one percent-encoded path segment, or null when it cannot be one: empty, or only dots,
+    /// which name the folder or its parent however they are encoded (servers and clients decode "%2E").
+    /// Such a value asks for nothing, as the same id names no package folder.
+    /// </summary>
+    public static string? PathSegment(string? value) =>
+        string.IsNullOrEmpty(value) || value.AsSpan().TrimStart('.').IsEmpty ? null : Encode(value);
+
     /// <summary><paramref name="address"/> + "?tags=" + the encoded filter, or the address alone when there is no filter.</summary>
     public static string WithTags(string address, string? contentTagFilter) =>
         contentTagFilter == null ? address : address + "?tags=" + Encode(contentTagFilter);

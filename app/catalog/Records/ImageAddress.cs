@@ -18,8 +18,12 @@ internal static class ImageAddress
     public static string Format(string pattern, string? source) =>
         string.Format(CultureInfo.InvariantCulture, pattern, source ?? "", FeedItem.defaultImageQuality);
 
-    /// <summary>The address of one comic page on the content host: root/comicbooks/{id}/Export.Page.{n}.png.</summary>
+    /// <summary>
+    /// The address of one comic page on the content host: root/comicbooks/{id}/Export.Page.{n}.png; empty
+    /// for an id that cannot be one path segment (<see cref="FeedQuery.PathSegment"/>).
+    /// </summary>
     public static string ComicPage(string? contentId, int page) =>
-        string.Create(CultureInfo.InvariantCulture,
-            $"{AppSettings.ContentHostRoot}/comicbooks/{Uri.EscapeDataString(contentId ?? "")}/Export.Page.{page}.png");
+        FeedQuery.PathSegment(contentId) is { } id
+            ? string.Create(CultureInfo.InvariantCulture, $"{AppSettings.ContentHostRoot}/comicbooks/{id}/Export.Page.{page}.png")
+            : "";
 }

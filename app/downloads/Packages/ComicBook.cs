@@ -10,11 +10,9 @@ public sealed partial class ComicBook : IDownloadItem
 {
     public const string DOWNLOAD_EVENT = "DOWNLOAD_COMIC_BOOK";
 
-    public string GetDownloadURL()
-    {
-        var id = Uri.EscapeDataString(content_id ?? "");
-        return $"{AppSettings.ContentHostRoot}/comicbooks/{id}/{id}{ContentPackage.ARCHIVE_EXTENSION}";
-    }
+    /// <summary>The package's address on the content host; empty for an id that cannot be one path segment.</summary>
+    public string GetDownloadURL() =>
+        FeedQuery.PathSegment(content_id) is { } id ? $"{AppSettings.ContentHostRoot}/comicbooks/{id}/{id}{ContentPackage.ARCHIVE_EXTENSION}" : "";
 
     public string GetDownloadFileName() => ContentPackage.DownloadFileName(content_id);
 

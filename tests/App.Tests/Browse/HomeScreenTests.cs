@@ -132,6 +132,38 @@ public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoServic
     }
 
     [Fact]
+    public void A_null_entry_among_the_home_sections_is_skipped_and_the_rows_still_show()
+    {
+        using var app = new AppHost(demo);
+        demo.Service.Faults.Set(DemoService.Api + "/home_sections", new DemoFault
+        {
+            Body = """{"results": [null, {"id": 1, "title": "Aventuras", "content_type": "comicbook", "content_tagfilter": "quilby"}]}""",
+        });
+        var home = app.StartHome();
+
+        app.Until(() => app.ComicRows().Count == 2, "Mais Lidos and the one section's row", 60);
+        app.Step(0.5f);
+        Assert.False(home.noConnectionGO.ActiveSelf);
+        Assert.True(home.homeMainScrollRect.GameObject.ActiveSelf);
+        Assert.Null(AlertDialogSceneController.Instance);
+    }
+
+    [Theory]
+    [InlineData("<html>Bad gateway</html>")]
+    [InlineData("""{"results": {"id": 1}}""")]
+    public void An_answer_that_cannot_be_read_shows_the_failure_message_not_the_no_connection_panel(string body)
+    {
+        using var app = new AppHost(demo);
+        demo.Service.Faults.Set(DemoService.Api + "/home_sections", new DemoFault { Body = body });
+        var home = app.StartHome();
+
+        app.Until(() => AlertDialogSceneController.Instance != null, "the failure message", 60);
+        Assert.Equal(Constants.DialogMessages.ERROR_TITLE, AlertDialogSceneController.title);
+        Assert.Equal(CommonErrorHandler.MessageFor(CommonErrorType.TryCatch), AlertDialogSceneController.message);
+        Assert.False(home.noConnectionGO.ActiveSelf);
+    }
+
+    [Fact]
     public void Coming_back_from_a_modal_restarts_the_carousel_after_one_and_a_half_seconds()
     {
         using var app = new AppHost(demo);

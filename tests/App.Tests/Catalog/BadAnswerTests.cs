@@ -45,6 +45,8 @@ public sealed class BadAnswerTests(DemoService feed) : FeedTest(feed)
     [InlineData("""{"count": 5, "next": null}""", 0)]
     [InlineData("""{"count": 5, "next": "", "results": null}""", 0)]
     [InlineData("""{"count": 2147483647, "results": [{"id": 1, "order": null, "unknown": [1, {"x": 2}]}]}""", 1)]
+    [InlineData("""{"results": [null, {"id": 1}, null, {"id": 2}]}""", 2)]
+    [InlineData("""{"results": [null]}""", 0)]
     public void Odd_but_readable_answers_give_a_well_formed_list(string body, int items)
     {
         Feed.Faults.Set(Brands, new DemoFault { Body = body });
@@ -60,5 +62,17 @@ public sealed class BadAnswerTests(DemoService feed) : FeedTest(feed)
     {
         Feed.Faults.Set(DemoService.Api + "/home_sections", new DemoFault { Body = """{"count": 3}""" });
         Assert.Empty(Run<List<HomeSection>>(r => SectionManager.Instance.LoadHomeSections(r.OnSuccess, r.OnFail)).Success());
+    }
+
+    [Fact]
+    public void Null_entries_of_a_list_are_skipped_with_a_warning()
+    {
+        Feed.Faults.Set(DemoService.Api + "/home_sections", new DemoFault { Body = """{"results": [null, {"id": 4, "content_type": "comicbook"}, null]}""" });
+        using var log = Quilbyland.Engine.Log.Capture();
+
+        var sections = Run<List<HomeSection>>(r => SectionManager.Instance.LoadHomeSections(r.OnSuccess, r.OnFail)).Success();
+
+        Assert.Equal(4, Assert.Single(sections).id);
+        Assert.True(log.Contains("2 empty entries", Quilbyland.Engine.LogLevel.Warning), string.Join("\n", log.Entries.Select(e => e.Message)));
     }
 }

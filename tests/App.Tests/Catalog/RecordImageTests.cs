@@ -47,6 +47,12 @@ public sealed class RecordImageTests : IDisposable
         ["video thumb"] = _ => new Video { custom_thumb = "https://img.example/v/ep5.jpg" }.GetThumbURL(),
         ["brand without thumb"] = t => new Brand().GetCellCoverURL(t),
         ["comic id with separators"] = t => new ComicBook { content_id = "../a b" }.GetCellCoverURL(t),
+        // Dot segments change the path however they are encoded: such ids ask for nothing.
+        ["comic id of one dot"] = t => new ComicBook { content_id = "." }.GetCellCoverURL(t),
+        ["comic id of two dots"] = t => new ComicBook { content_id = ".." }.GetHeaderCoverURL(t),
+        ["comic id of three dots"] = t => new ComicBook { content_id = "..." }.GetCellCoverURL(t),
+        ["empty comic id"] = t => new ComicBook { content_id = "" }.GetCellCoverURL(t),
+        ["comic id with dots and more"] = t => new ComicBook { content_id = "..a" }.GetCellCoverURL(t),
     };
 
     [Theory]
@@ -70,6 +76,11 @@ public sealed class RecordImageTests : IDisposable
     [InlineData("video thumb", false, "https://img.example/v/ep5.jpg?width=455")]
     [InlineData("brand without thumb", true, "?width=314&height=512&quality=100")]
     [InlineData("comic id with separators", false, Cdn + "/comicbooks/..%2Fa%20b/Export.Page.0.png?width=256&height=378&quality=100")]
+    [InlineData("comic id of one dot", false, "?width=256&height=378&quality=100")]
+    [InlineData("comic id of two dots", false, "?width=512&height=756&quality=100")]
+    [InlineData("comic id of three dots", false, "?width=256&height=378&quality=100")]
+    [InlineData("empty comic id", false, "?width=256&height=378&quality=100")]
+    [InlineData("comic id with dots and more", false, Cdn + "/comicbooks/..a/Export.Page.0.png?width=256&height=378&quality=100")]
     public void Image_addresses_follow_the_device_class(string operation, bool tablet, string expected) =>
         Assert.Equal(expected, Addresses[operation](tablet));
 

@@ -43,6 +43,8 @@ public sealed class CacheManagementHelperTests : IDisposable
         var staging = Put(".qbl-3.unpacking-0123456789abcdef0123456789abcdef/manifest.json");
         var temporary = Put("comicbook.qbl-1.png.0123456789abcdef0123456789abcdef" + DurableFile.TemporarySuffix);
         var package = Put("qbl-4/manifest.json", "{}");
+        var manifestWrite = Put("qbl-4/manifest.json.0123456789abcdef0123456789abcdef" + DurableFile.TemporarySuffix);
+        var pagePart = Put("qbl-4/Export.Page.0" + DurableFile.TemporarySuffix); // a page of the package, not a write's leftover
         var nestedArchive = Put("qbl-4/inner.zip");
         var cover = Put("comicbook.qbl-4.png");
         var feed = Put("featured.json", "[]");
@@ -51,9 +53,11 @@ public sealed class CacheManagementHelperTests : IDisposable
 
         Assert.False(File.Exists(archive));
         Assert.False(File.Exists(temporary));
+        Assert.False(File.Exists(manifestWrite));
         Assert.False(Directory.Exists(Path.GetDirectoryName(staging)));
 
         Assert.True(File.Exists(package));
+        Assert.True(File.Exists(pagePart));
         Assert.True(File.Exists(nestedArchive));
         Assert.True(File.Exists(cover));
         Assert.True(File.Exists(feed));

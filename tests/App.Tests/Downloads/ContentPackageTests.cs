@@ -74,6 +74,15 @@ public sealed class ContentPackageTests : IClassFixture<DemoService>, IDisposabl
         Assert.Equal(QBYDownloadType.QBYDownloadTypeWebToon, toon.GetDownloadObject().downloadType);
     }
 
+    [Theory]
+    [InlineData(".")]
+    [InlineData("..")]
+    [InlineData("....")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void An_id_that_cannot_be_one_path_segment_has_no_package_address(string? contentId) =>
+        Assert.Equal("", new ComicBook { content_id = contentId }.GetDownloadURL());
+
     [Fact]
     public void On_a_first_launch_both_lists_are_empty_and_stored_as_empty_arrays()
     {

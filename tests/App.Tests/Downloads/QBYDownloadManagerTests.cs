@@ -166,6 +166,40 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         Assert.True(_log.Contains(ZipUtility.LOG_PREFIX, LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData(QBYDownloadType.QBYDownloadTypeComicBook, "an empty archive")]
+    [InlineData(QBYDownloadType.QBYDownloadTypeComicBook, "pages without a manifest")]
+    [InlineData(QBYDownloadType.QBYDownloadTypeComicBook, "a manifest that is not JSON")]
+    [InlineData(QBYDownloadType.QBYDownloadTypeComicBook, "a manifest without pages")]
+    [InlineData(QBYDownloadType.QBYDownloadTypeWebToon, "an empty archive")]
+    public void A_package_that_unpacks_without_what_its_reader_needs_fails_after_its_retries_and_leaves_nothing(QBYDownloadType type, string contents)
+    {
+        // A real zip, served from a file address, unpacked as the content host's would be.
+        var archive = Path.Combine(_t.DataFolder, "served", "package.zip");
+        Directory.CreateDirectory(Path.GetDirectoryName(archive)!);
+        using (var zip = System.IO.Compression.ZipFile.Open(archive, System.IO.Compression.ZipArchiveMode.Create))
+        {
+            void Entry(string name, string text)
+            {
+                using var writer = new StreamWriter(zip.CreateEntry(name).Open());
+                writer.Write(text);
+            }
+            if (contents != "an empty archive") Entry("Export.Page.0.png", "not really a picture");
+            if (contents == "a manifest that is not JSON") Entry("manifest.json", "{\"files\": [");
+            if (contents == "a manifest without pages") Entry("manifest.json", """{"files": [], "lastViewedPage": 0}""");
+        }
+        var item = new PackageItem("qbl-incomplete", "file://" + archive);
+
+        _manager.AddToQueue(new QBYDownload(item, type, unzip: true));
+        Assert.False(PumpUntilFinished(item));
+
+        Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
+        Assert.Equal(1, _events.Count("failed", item.GetDownloadFileName()));
+        Assert.False(_events.Has("success", item.GetDownloadFileName()));
+        AssertNothingLeftOf(item);
+        Assert.True(_log.Contains("is not complete", LogLevel.Warning));
+    }
+
     [Fact]
     public void Cancelling_a_stalled_transfer_raises_one_cancel_leaves_nothing_behind_and_never_starts_again()
     {

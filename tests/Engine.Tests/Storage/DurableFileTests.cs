@@ -87,4 +87,43 @@ public sealed class DurableFileTests : IDisposable
         AssertNoTemporaryFiles();
         Assert.False(Directory.Exists(Path.Combine(_folder, "gone")), "the folder is not made by the write");
     }
+
+    [Fact]
+    public void Clearing_leftovers_removes_only_the_temporary_files_of_interrupted_writes()
+    {
+        string Put(string name)
+        {
+            var path = Path.Combine(_folder, name);
+            File.WriteAllText(path, "x");
+            return path;
+        }
+        var leftovers = new[]
+        {
+            Put("featured.json.0123456789abcdef0123456789abcdef" + DurableFile.TemporarySuffix),
+            Put("manifest.json.fedcba9876543210fedcba9876543210" + DurableFile.TemporarySuffix),
+        };
+        var kept = new[]
+        {
+            Put("featured.json"),
+            Put("page" + DurableFile.TemporarySuffix),
+            Put("featured.json.0123456789ABCDEF0123456789ABCDEF" + DurableFile.TemporarySuffix),
+            Put("featured.json.0123456789abcdef" + DurableFile.TemporarySuffix),
+            Put("featured.json.0123456789abcdef0123456789abcdef" + DurableFile.TemporarySuffix + ".old"),
+        };
+        Directory.CreateDirectory(Path.Combine(_folder, "inner.0123456789abcdef0123456789abcdef" + DurableFile.TemporarySuffix));
+
+        Assert.Equal(2, DurableFile.ClearLeftovers(_folder));
+
+        Assert.All(leftovers, f => Assert.False(File.Exists(f), f));
+        Assert.All(kept, f => Assert.True(File.Exists(f), f));
+        Assert.Equal(0, DurableFile.ClearLeftovers(Path.Combine(_folder, "missing")));
+    }
+
+    [Fact]
+    public void A_folder_is_flushed_where_the_system_can_and_a_missing_one_is_not()
+    {
+        var canFlushFolders = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
+        Assert.Equal(canFlushFolders, DurableFile.FlushFolder(_folder));
+        Assert.False(DurableFile.FlushFolder(Path.Combine(_folder, "missing")));
+    }
 }
