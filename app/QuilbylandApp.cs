@@ -41,6 +41,7 @@ public static class QuilbylandApp
         }
         _ = BackButtonManager.Instance;
         PlatformStartup.Install(StartupServices.Current);
+        Videos.VideoStartup.Install(StartupServices.Current);
     }
 
     /// <summary>Scenes and services; the start scene loads on the next frame.</summary>
