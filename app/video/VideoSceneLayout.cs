@@ -45,7 +45,10 @@ public static class VideoSceneLayout
         var shade = BrowseWidgets.Stretched("Shade", header.Transform).AddComponent<Image>();
         shade.Color = new Color(0.17f, 0.13f, 0.25f, 0.35f);
         var logoGo = ShellLayout.Box("Logo", header.Transform, new Vector2(520, 260), new Vector2(0.5f, 0.58f));
-        var logo = logoGo.AddComponent<RawImage>();
+        // The app's logo until the opener's own arrives.
+        logoGo.AddComponent<Image>().Sprite = BrowseArt.Logo(520, 260);
+        var logo = new GameObject("OwnLogo", logoGo.Transform).AddComponent<RawImage>();
+        logo.Transform.StretchToParent();
         logo.RaycastTarget = false;
         var logoLoader = logoGo.AddComponent<TextureLoader>();
         logoLoader._thumb = logo;

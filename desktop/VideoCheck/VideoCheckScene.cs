@@ -1,0 +1,19 @@
+using Quilbyland.Engine;
+using Vandril.Quilby.Core;
+using Vandril.Quilby.Shell.Navigation;
+using Vandril.Quilby.Videos;
+
+namespace Quilbyland.Desktop.VideoCheck;
+
+/// <summary>The "video-check" scene: the home screen with the video screen of the feed's "quilbytv" seasons open over it.</summary>
+public static class VideoCheckScene
+{
+    public const string Name = "video-check";
+    public const string CONTENT_TAG = "quilbytv";
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, _ =>
+    {
+        QBYNavigator.OpenHome();
+        QBYNavigator.OpenModalScene(Constants.Scenes.VIDEOS_SCENE, new TagVideoSceneHandler(CONTENT_TAG, Name));
+    });
+}
