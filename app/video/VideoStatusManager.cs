@@ -77,7 +77,15 @@ public sealed class VideoStatusManager
         Log.Warning($"[VideoStatusManager] The progress file did not read ({reason}); kept as \"{Path.GetFileName(aside)}\", starting empty.");
     }
 
-    private VideoStatus Status => _videoStatus ??= new VideoStatus();
+    // Read on first use when nothing loaded it yet (a screen opened without the start-up sequence).
+    private VideoStatus Status
+    {
+        get
+        {
+            if (_videoStatus == null) LoadDatabase(null);
+            return _videoStatus!;
+        }
+    }
 
     /// <summary>The progress entry of <paramref name="video"/>, or null.</summary>
     public VideoProgress? GetProgressEntry(Video? video) =>
