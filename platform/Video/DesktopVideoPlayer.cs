@@ -29,7 +29,7 @@ public sealed class DesktopVideoPlayer : Component
     public const float FADE_SECONDS = 0.4f;
     public const float ERROR_SECONDS = 3f;
     public const int FRAME_RATE = 30;
-    public static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(60);
     private const int MaxWidth = 960, MaxHeight = 540;
 
     private PlayerParts _parts = null!;
