@@ -20,7 +20,8 @@ public sealed class VideoCell : ListCell
 
     public Video? Video => _video;
 
-    protected override void Awake()
+    // Cells are made by the list after the scene is built: their parts are set only once they have woken.
+    protected override void Start()
     {
         _button.OnClick.AddListener(OnButtonPressed);
         _plusButton?.OnClick.AddListener(OnPlusButtonPressed);

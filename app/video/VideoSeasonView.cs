@@ -13,7 +13,8 @@ public sealed class VideoSeasonView : ListCell
     private VideoSeasonListAdapter? _chosenHandler;
     private int _index = -1;
 
-    protected override void Awake() => _button.OnClick.AddListener(() =>
+    // Rows are made by the list after the scene is built: their parts are set only once they have woken.
+    protected override void Start() => _button.OnClick.AddListener(() =>
     {
         if (_index >= 0) _chosenHandler?.ChangeSeason(_index);
     });
