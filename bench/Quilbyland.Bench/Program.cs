@@ -18,6 +18,8 @@ public static class Program
         ["list"] = new("Recycling list: per-frame cost with 1,000 and 1,000,000 items", ListBenchmarks.RunQuick, [typeof(ListBenchmarks)]),
         ["reader"] = new("Comic book reader: page turn beside Skia decoding, texture memory over a 200-page book read twice",
             Reader.ReaderPagingBenchmarks.RunQuick, [typeof(Reader.ReaderPagingBenchmarks)]),
+        ["player"] = new("Desktop video player: main-thread cost per frame beside ffmpeg decoding to null, and picture lag after 30 s of play",
+            Video.PlayerBenchmark.RunQuick, []),
     };
 
     public static int Main(string[] args)

@@ -28,6 +28,11 @@ public sealed class DesktopVideoPlayer : Component
     public const float CONTROLS_SECONDS = 3f;
     public const float FADE_SECONDS = 0.4f;
     public const float ERROR_SECONDS = 3f;
+    public const float STALLED_SECONDS = 1f;
+    public const float BUFFER_SECONDS = 0.5f;
+
+    /// <summary>How long the picture may keep the clock waiting before the stream counts as stopped.</summary>
+    public const float STREAM_TIMEOUT_SECONDS = 15f;
     public const int FRAME_RATE = 30;
     public static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(60);
     private const int MaxWidth = 960, MaxHeight = 540;
@@ -45,6 +50,9 @@ public sealed class DesktopVideoPlayer : Component
     private Texture2D? _texture;
     private int _voice;
     private double _time;
+    private double _lastFrameTime;
+    private bool _buffering;
+    private float _bufferingFor;
     private bool _playing;
     private bool _ready;
     private float _controlsLeft;
@@ -172,6 +180,9 @@ public sealed class DesktopVideoPlayer : Component
     {
         var probe = _probe!;
         _time = Math.Clamp(_time, 0, probe.Duration);
+        _lastFrameTime = _time;
+        _buffering = false;
+        _bufferingFor = 0;
         _decoder = new FrameDecoder(Current!.url ?? "", _time, _texture!.Width, _texture.Height, FRAME_RATE);
         if (_sound != null) _voice = Engine.Audio.Play(_sound.ClipFrom(_time), 1f, 1f, loop: false);
         if (!_playing && _voice != 0) Engine.Audio.Pause(_voice);
@@ -198,7 +209,7 @@ public sealed class DesktopVideoPlayer : Component
         }
         FadeControls(delta);
         if (!_ready || _decoder == null) return;
-        if (_playing) _time = Math.Min(_time + delta, Duration);
+        if (_playing) Advance(delta);
         if (_decoder.Next(_time) is { } frame) Show(frame);
         if (_decoder.Failed is { } failure)
         {
@@ -207,11 +218,30 @@ public sealed class DesktopVideoPlayer : Component
         }
         _parts.Elapsed.Value = Clock(_time);
         _parts.SeekBar.fill.FillAmount = Duration > 0 ? (float)(_time / Duration) : 0;
-        if (_time >= Duration || (_decoder.Drained && _time >= Duration - 1.0 / FRAME_RATE * 2)) Finished();
+        if (_time >= Duration || (_decoder.Drained && _time >= Duration - 2.0 / FRAME_RATE)) Finished();
+        // Out of pictures well before the end, or none for a long while: the stream stopped.
+        else if ((_decoder.Drained && _time > _lastFrameTime + STALLED_SECONDS) || _bufferingFor > STREAM_TIMEOUT_SECONDS)
+            Fail($"The stream stopped at {_lastFrameTime:0.0} s of {Duration:0.0} s.");
+    }
+
+    // The clock runs ahead of the pictures by at most BUFFER_SECONDS: past that it waits, with the sound
+    // paused, until the decoder catches up, so picture and sound stay together on a slow source.
+    private void Advance(float delta)
+    {
+        var buffering = !_decoder!.Ended && _time + delta > _lastFrameTime + BUFFER_SECONDS;
+        if (buffering != _buffering && _voice != 0)
+        {
+            if (buffering) Engine.Audio.Pause(_voice);
+            else Engine.Audio.Resume(_voice);
+        }
+        _buffering = buffering;
+        _bufferingFor = buffering ? _bufferingFor + delta : 0;
+        if (!buffering) _time = Math.Min(_time + delta, Duration);
     }
 
     private void Show(VideoFrame frame)
     {
+        _lastFrameTime = frame.Time;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         frame.Pixels.CopyTo(_texture!.Pixels!, 0);
         _texture.Apply();

@@ -13,6 +13,9 @@ public sealed class FrameDecoder : IDisposable
 {
     public const int QUEUE_LENGTH = 6;
 
+    // A source that sends nothing for this long ends the stream (ffmpeg counts in microseconds).
+    private const string READ_TIMEOUT_MICROSECONDS = "20000000";
+
     private readonly BlockingCollection<VideoFrame> _frames = new(QUEUE_LENGTH);
     private readonly CancellationTokenSource _stop = new();
     private readonly Thread _thread;
@@ -64,7 +67,7 @@ public sealed class FrameDecoder : IDisposable
         {
             using var ffmpeg = Ffmpeg.Start(probe: false,
             [
-                "-v", "error", "-nostdin", "-ss", Ffmpeg.Seconds(start), "-i", address, "-an",
+                "-v", "error", "-nostdin", "-rw_timeout", READ_TIMEOUT_MICROSECONDS, "-ss", Ffmpeg.Seconds(start), "-i", address, "-an",
                 "-vf", string.Create(CultureInfo.InvariantCulture, $"fps={FrameRate},scale={Width}:{Height}"),
                 "-f", "rawvideo", "-pix_fmt", "rgba", "-",
             ]);
