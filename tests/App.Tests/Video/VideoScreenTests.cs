@@ -144,4 +144,53 @@ public sealed class VideoScreenTests(DemoService demo) : IClassFixture<DemoServi
         Assert.Equal(1f, screen._canvasGroup.Alpha);
         Assert.True(app.Log.Contains("The player did not open", LogLevel.Error));
     }
+
+    /// <summary>An opener that also plays the first video itself, as search does.</summary>
+    private sealed class StartingHandler() : IStartVideoHandler, IVideoSceneHandler
+    {
+        private readonly RenumberedSeasons _seasons = new(1, 2, 3);
+        private bool _played;
+
+        public string GetFirebaseKey() => "start";
+        public ITextureLoader? GetBanner() => null;
+        public ITextureLoader? GetLogo() => null;
+        public void LoadSeasonsContent(Action<List<Season>> onSuccess, Action<long, string> onFail) => _seasons.LoadSeasonsContent(onSuccess, onFail);
+        public bool HavePlayed() => _played;
+
+        public void StartVideo()
+        {
+            _played = true;
+            var screen = VideoSceneControler.Instance!;
+            VideoManager.Instance.PlayVideos(screen._videoList.Products, 0, (code, _) => screen.Fail(code));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_screen_with_a_start_video_stays_hidden_until_the_player_closes_or_shows_itself_with_the_error(bool playerFails)
+    {
+        using var app = new AppHost(demo);
+        var player = new PlayerStandIn { Throws = playerFails };
+        NativeBridge.Install(player);
+        BridgeManager.Instance.Setup();
+
+        QBYNavigator.OpenModalScene(Constants.Scenes.VIDEOS_SCENE, new StartingHandler());
+        if (playerFails)
+        {
+            app.Until(() => Vandril.Quilby.Shell.Dialogs.AlertDialogSceneController.Instance != null, "the error message", 30);
+            app.Step(0.5);
+            Assert.Equal(1f, VideoSceneControler.Instance!.CurrentLockAlpha);
+            Assert.False(LoadingSpinner.IsShown);
+            return;
+        }
+        app.Until(() => player.Presented.Count > 0, "the start video's player", 30);
+        app.Step(1);
+        var screen = VideoSceneControler.Instance!;
+        Assert.Equal(0f, screen.fadeCanvasGroup!.Alpha);
+
+        NativeMessageRouter.Send(BridgeManager.HOST_NAME, "OnPlayerDismiss", "");
+        app.Until(() => screen.fadeCanvasGroup.Alpha == 1f && !LoadingSpinner.IsShown, "the screen to show", 10);
+        Assert.Equal(1f, screen._canvasGroup.Alpha);
+    }
 }
