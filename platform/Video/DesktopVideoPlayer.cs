@@ -124,6 +124,7 @@ public sealed class DesktopVideoPlayer : Component
         _sound = null;
         _time = start;
         _parts.Title.Value = (video.title ?? "") + " - " + video.GetOrderInfo();
+        _parts.Picture.Enabled = false;
         _parts.Message.Value = LOADING_MESSAGE;
         var address = video.url ?? "";
         Loom.Instance.QueueOnMainThreadWhenDone(Task.Run(() => VideoProbe.Of(address, ProbeTimeout)), probed =>
@@ -167,6 +168,7 @@ public sealed class DesktopVideoPlayer : Component
             _texture = new Texture2D(width, height) { Name = "video" };
         }
         _parts.Picture.Texture = _texture;
+        _parts.Picture.Enabled = true;
         _parts.PictureFit.AspectRatio = (float)width / height;
         _parts.Total.Value = Clock(probe.Duration);
         _parts.Message.Value = "";
@@ -335,6 +337,7 @@ public sealed class DesktopVideoPlayer : Component
         StopStreams();
         _ready = false;
         _playing = false;
+        _parts.Picture.Enabled = false;
         _parts.Message.Value = ERROR_MESSAGE;
         _parts.Controls.GameObject.SetActive(false);
         _closeIn = ERROR_SECONDS;

@@ -25,6 +25,8 @@ public static class PlayerLayout
         var picture = pictureGo.AddComponent<RawImage>();
         picture.RaycastTarget = false;
         picture.Color = Color.White;
+        // Shown once it has a picture: a raw image without a texture is a white box.
+        picture.Enabled = false;
         var message = ShellLayout.AddText(ShellLayout.Box("Message", root.Transform, new Vector2(1000, 300), new Vector2(0.5f, 0.5f)),
             "", 56, Color.White, TextAnchor.MiddleCenter);
 

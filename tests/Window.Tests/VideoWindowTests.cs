@@ -81,13 +81,14 @@ public sealed class VideoWindowTests(DisplayFixture display) : IDisposable
     [DisplayFact]
     public void Without_ffmpeg_the_player_says_it_cannot_play_and_closes_leaving_progress_untouched()
     {
-        var script = InFolder("noffmpeg.txt");
-        File.WriteAllText(script, """
+        var (script, shot) = (InFolder("noffmpeg.txt"), InFolder("message.png"));
+        File.WriteAllText(script, $"""
             wait-scene VideosScene 30
             wait-for text "Iniciar" 30
             wait 1
             tap text "Iniciar"
             wait-for text "Não foi possível reproduzir o vídeo." 20
+            screenshot "{shot}"
             wait-gone name DesktopVideoPlayer 10
             wait 1
             assert-text "Iniciar"
@@ -98,5 +99,11 @@ public sealed class VideoWindowTests(DisplayFixture display) : IDisposable
             environment: new Dictionary<string, string?> { ["PATH"] = InFolder("no-programs") });
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal("""{"recentlyPlayed":{},"videoProgress":{}}""", File.ReadAllText(Path.Combine(data, "VideoStatus", "videostatus.json")));
+
+        // The message: white letters on the black player, not hidden behind an empty picture.
+        var picture = Picture.Load(shot);
+        var band = picture.Pixels(0, picture.Height * 45 / 100, picture.Width, picture.Height / 10).ToList();
+        var bright = band.Count(p => Picture.Luminance(p.Colour) > 200);
+        Assert.InRange(bright, 300, band.Count / 4);
     }
 }
