@@ -26,6 +26,7 @@ public static class QuilbylandApp
         scenes.Register(Constants.Scenes.COMICBOOK_READER_SCENE, ReaderSceneController.BuildScene);
         OnboardingScenes.Register(scenes);
         Browse.Home.BrowseScenes.Register(scenes);
+        scenes.Register(Constants.Scenes.VIDEOS_SCENE, Videos.VideoSceneControler.BuildScene);
         // The details screen and the download overlay open the reader through the one opener that checks the package.
         Browse.Details.ComicBookDetailsSceneController.OpenReader = book => ComicBookReader.Open(book);
         Browse.Downloads.DownloadProgressSceneController.OpenReader = book => ComicBookReader.Open(book);
@@ -46,6 +47,7 @@ public static class QuilbylandApp
         _ = BackButtonManager.Instance;
         Loom.Instance.Init();
         PlatformStartup.Install(StartupServices.Current);
+        Videos.VideoStartup.Install(StartupServices.Current);
     }
 
     /// <summary>Scenes and services; the start scene loads on the next frame.</summary>

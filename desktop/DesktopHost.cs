@@ -126,6 +126,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         DialogCheckScene.Register(engine.Scenes);
         ReaderCheckScene.Register(engine.Scenes);
         WebToonCheckScene.Register(engine.Scenes);
+        VideoCheck.VideoCheckScene.Register(engine.Scenes);
         var first = options.Scene ?? FirstScene;
         if (!engine.Scenes.IsRegistered(first))
             return Fail(ExitCodes.Usage, $"No scene is called \"{first}\". Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}.");
@@ -141,6 +142,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         if (window != null) engine.Display.GraphicsMemoryMegabytes = window.GraphicsMemoryMegabytes;
         if (window != null && options.ShowStencil is { } stencilValue) window.StencilView = stencilValue;
         // The phone's analytics, push and remote-configuration services, as the desktop stands in for them.
+        Platform.NativePlugins.DesktopNativePlatform.Install();
         DesktopFirebasePlatform.Install(Application.PersistentDataPath, new Uri(AppSettings.FeedRoot + DesktopFirebasePlatform.REMOTE_CONFIG_PATH));
         var frame = window == null ? AutomationDriver.DefaultFrame(engine) : () => WindowFrame(engine, window);
         var driver = new AutomationDriver(engine, () =>

@@ -20,6 +20,8 @@ public static class Program
             Reader.ReaderPagingBenchmarks.RunQuick, [typeof(Reader.ReaderPagingBenchmarks)]),
         ["webtoon"] = new("Webtoon part: per-frame cost of 500 elements over 40 and over 4 segments, scrolled end to end",
             WebToon.WebToonFrameBenchmarks.RunQuick, [typeof(WebToon.WebToonFrameBenchmarks)]),
+        ["player"] = new("Desktop video player: main-thread cost per frame beside ffmpeg decoding to null, and picture lag after 30 s of play",
+            Video.PlayerBenchmark.RunQuick, []),
     };
 
     public static int Main(string[] args)

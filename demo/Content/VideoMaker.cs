@@ -6,13 +6,26 @@ namespace Quilbyland.Demo.Content;
 
 /// <summary>
 /// Encodes the sample videos with the ffmpeg program: frames are drawn in process and piped to it as
-/// raw pixels. Without ffmpeg the videos are listed but their files are absent.
+/// raw pixels, and ffmpeg adds a sound track of its own making (a short tune of stepping notes, different
+/// for every video). Each video lasts 30 to 45 seconds, long enough to seek in and to leave part watched.
+/// Without ffmpeg the videos are listed but their files are absent.
 /// </summary>
 internal static class VideoMaker
 {
     public static readonly SKSizeI FrameSize = new(640, 360);
     private const int FramesPerSecond = 24;
-    private const int Seconds = 4;
+    public const int MinSeconds = 30;
+
+    /// <summary>How long the video of <paramref name="video"/> lasts: 30, 35, 40 or 45 seconds.</summary>
+    public static int SecondsOf(VideoRecord video) => MinSeconds + video.Id % 4 * 5;
+
+    // A tune of four notes, two a second, over a base note of the video's own; quiet, with soft note edges.
+    private static string Tune(VideoRecord video, int seconds)
+    {
+        var basis = 220 + video.Id % 7 * 30;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"aevalsrc='0.18*sin(2*PI*t*({basis}*(1+0.25*mod(floor(t*2),4))))*(0.6+0.4*sin(PI*mod(t*2,1)))':s=44100:d={seconds}");
+    }
 
     private static readonly Lazy<string?> FfmpegPath = new(FindFfmpeg);
 
@@ -22,6 +35,7 @@ internal static class VideoMaker
     public static async Task WriteAsync(VideoRecord video, string outputPath, CancellationToken cancellationToken)
     {
         var ffmpeg = FfmpegPath.Value ?? throw new InvalidOperationException("ffmpeg is not installed.");
+        var seconds = SecondsOf(video);
         var start = new ProcessStartInfo(ffmpeg)
         {
             RedirectStandardInput = true, RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
@@ -30,13 +44,15 @@ internal static class VideoMaker
                  {
                      "-hide_banner", "-loglevel", "error", "-y", "-f", "rawvideo", "-pix_fmt", "rgba",
                      "-s", $"{FrameSize.Width}x{FrameSize.Height}", "-r", FramesPerSecond.ToString(), "-i", "-",
-                     "-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p", "-movflags", "+faststart", "-f", "mp4", outputPath,
+                     "-f", "lavfi", "-i", Tune(video, seconds),
+                     "-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p", "-c:a", "aac", "-b:a", "96k", "-shortest",
+                     "-movflags", "+faststart", "-f", "mp4", outputPath,
                  })
             start.ArgumentList.Add(argument);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start.");
         var errors = process.StandardError.ReadToEndAsync(cancellationToken);
         _ = process.StandardOutput.ReadToEndAsync(cancellationToken);
-        var frames = FramesPerSecond * Seconds;
+        var frames = FramesPerSecond * seconds;
         using (var input = process.StandardInput.BaseStream)
         {
             for (var i = 0; i < frames; i++)

@@ -1,10 +1,13 @@
+using Quilbyland.Engine;
+using Quilbyland.Platform.Video;
 using Vandril.Quilby.Services.Bridge;
+using Vandril.Quilby.Videos;
 
 namespace Quilbyland.Platform.NativePlugins;
 
 /// <summary>
-/// The desktop's stand-in for the maker's main plug-in. For now every call is written to the developer
-/// log with its arguments; the player, the interstitial panels and the share toast build on this.
+/// The desktop's stand-in for the maker's main plug-in. Every call is written to the developer log with its
+/// arguments; the player opens the desktop video player over the window.
 /// </summary>
 public sealed class DesktopQuilbylandPlugin : IQuilbylandPluginBridge
 {
@@ -13,8 +16,19 @@ public sealed class DesktopQuilbylandPlugin : IQuilbylandPluginBridge
     public void shareAppLink(IPlatformActivity activity) =>
         NativeCallLog.Write(LOG_NAME, nameof(shareAppLink), activity);
 
-    public void presentPlayer(int index, bool playerFlag, IPlatformActivity activity, string assetFolderPath) =>
+    /// <summary>Opens the desktop player on the playlist of <paramref name="assetFolderPath"/>; a playlist that does not read closes it at once.</summary>
+    public void presentPlayer(int index, bool playerFlag, IPlatformActivity activity, string assetFolderPath)
+    {
         NativeCallLog.Write(LOG_NAME, nameof(presentPlayer), index, playerFlag, activity, assetFolderPath);
+        List<Vandril.Quilby.Core.BackEnd.Video> playlist;
+        try { playlist = VideoPlaylist.Read(File.ReadAllText(Path.Combine(assetFolderPath, VideoManager.PLAYLIST_FILENAME))).objects; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            Log.Warning($"[{LOG_NAME}] The playlist does not read: {e.Message}");
+            playlist = [];
+        }
+        DesktopVideoPlayer.Open(playlist, index, Application.PersistentDataPath);
+    }
 
     public void initializeAdmob(IPlatformActivity activity) =>
         NativeCallLog.Write(LOG_NAME, nameof(initializeAdmob), activity);

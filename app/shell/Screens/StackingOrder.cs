@@ -32,4 +32,7 @@ public static class StackingOrder
 
     /// <summary>The download progress overlay, over everything.</summary>
     public const int DownloadOverlay = 200;
+
+    /// <summary>The native video player's stand-in: over the whole app while it plays.</summary>
+    public const int NativePlayer = 300;
 }

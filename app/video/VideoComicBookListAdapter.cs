@@ -1,0 +1,77 @@
+using Quilbyland.Engine;
+using Vandril.Quilby.Core.BackEnd;
+using Vandril.Quilby.Shell.Screens;
+
+namespace Vandril.Quilby.Videos;
+
+/// <summary>
+/// A recycling list of video cells: the videos of a season or a row, played through its video handler
+/// (by default within this list, through the owning screen's loading view).
+/// </summary>
+public class VideoComicBookListAdapter : Component, IProductListHandler
+{
+    public Text? titleLabel;
+    public RecyclingListView list = null!;
+    public SceneControllerBase? owningScreen;
+    public string? _categoryTitle;
+    protected IHandlerProduct? _videoHandler;
+    protected IHandlerPlusButton? _plusHandler;
+    protected List<Video> _products = [];
+    protected readonly ListItems<Video> _items = new();
+
+    public IHandlerProduct? VideoHandler => _videoHandler;
+    public IHandlerPlusButton? PlusHandler => _plusHandler;
+    public List<Video> Products => _products;
+
+    public List<Video> GetProductList() => _products;
+
+    public void SetupHandlers(IHandlerProduct? videoHandler, IHandlerPlusButton? plusHandler)
+    {
+        _videoHandler = videoHandler;
+        _plusHandler = plusHandler;
+    }
+
+    public void SetupList(string? categoryTitle, SceneControllerBase owningScreen, List<Video> videos)
+    {
+        _categoryTitle = categoryTitle;
+        this.owningScreen = owningScreen;
+        _products = videos ?? [];
+        _videoHandler ??= new StandardVideoCellHandler(this, owningScreen);
+        if (titleLabel != null && !string.IsNullOrEmpty(categoryTitle)) titleLabel.Value = categoryTitle;
+        LoadContent();
+    }
+
+    protected void LoadContent()
+    {
+        list.Items = _items;
+        ShowItens(_products);
+        owningScreen?.HandleSectionsLoad();
+        MoveScrollToBeginning();
+    }
+
+    public virtual void ShowItens(List<Video> items) => _items.SetItems(items);
+
+    public void MoveScrollToBeginning()
+    {
+        if (_items.Count > 1) list.JumpToItem(0);
+    }
+
+    public void ReloadContent()
+    {
+        if (_products.Count == 0) return;
+        _items.Clear();
+        LoadContent();
+    }
+
+    /// <summary>The visible cell showing <paramref name="video"/> handles it as if pressed; without one, <paramref name="ifFailHandler"/> does.</summary>
+    public void Click(Video video, IHandlerProduct? ifFailHandler)
+    {
+        foreach (var cell in list.GetVisibleCells())
+            if (cell is VideoCell { Video: { } shown } videoCell && shown.id == video.id)
+            {
+                videoCell.OnButtonPressed();
+                return;
+            }
+        ifFailHandler?.OnPlayAction(video);
+    }
+}
