@@ -25,6 +25,7 @@ public static class QuilbylandApp
         scenes.Register(Constants.Scenes.COMICBOOK_READER_SCENE, ReaderSceneController.BuildScene);
         OnboardingScenes.Register(scenes);
         Browse.Home.BrowseScenes.Register(scenes);
+        Library.LibraryScenes.Register();
         // The details screen and the download overlay open the reader through the one opener that checks the package.
         Browse.Details.ComicBookDetailsSceneController.OpenReader = book => ComicBookReader.Open(book);
         Browse.Downloads.DownloadProgressSceneController.OpenReader = book => ComicBookReader.Open(book);
