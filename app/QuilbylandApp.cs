@@ -26,6 +26,7 @@ public static class QuilbylandApp
         OnboardingScenes.Register(scenes);
         Browse.Home.BrowseScenes.Register(scenes);
         Library.LibraryScenes.Register();
+        Shell.Settings.SettingsScenes.Register(scenes);
         // The details screen and the download overlay open the reader through the one opener that checks the package.
         Browse.Details.ComicBookDetailsSceneController.OpenReader = book => ComicBookReader.Open(book);
         Browse.Downloads.DownloadProgressSceneController.OpenReader = book => ComicBookReader.Open(book);
