@@ -32,7 +32,7 @@ public static class QuilbylandApp
         Browse.Downloads.DownloadProgressSceneController.OpenReader = book => ComicBookReader.Open(book);
     }
 
-    /// <summary>What every screen of the app relies on: pointer events and the back key (Esc), kept for the whole run.</summary>
+    /// <summary>What every screen of the app relies on: pointer events, the back key (Esc) and the link controller, kept for the whole run.</summary>
     public static void InstallServices(Engine engine)
     {
         if (engine.PointerInput == null)
@@ -42,6 +42,9 @@ public static class QuilbylandApp
             GameObject.DontDestroyOnLoad(events);
         }
         _ = BackButtonManager.Instance;
+        // Links are heard from the first scene on, whichever scene that is; the launch address is read now.
+        if (Shell.DeepLinks.DeepLinkController.Instance == null)
+            new GameObject(engine, nameof(Shell.DeepLinks.DeepLinkController)).AddComponent<Shell.DeepLinks.DeepLinkController>();
         PlatformStartup.Install(StartupServices.Current);
     }
 

@@ -8,7 +8,7 @@ namespace Vandril.Quilby.Shell.DeepLinks;
 /// <summary>
 /// Receives the app's links, the one the app was started with and those that arrive while it runs, and
 /// asks the home screen to open the comic book or webtoon they name. Before the home screen exists the
-/// id waits for it. The first controller serves the whole run; later ones (a restarted start-up) stay idle.
+/// id waits for it. The app puts one up with its services, for the whole run; any later one stays idle.
 /// </summary>
 public sealed class DeepLinkController : Component
 {

@@ -26,7 +26,6 @@ public sealed class SplashScreenSceneController : SceneControllerBase
     {
         var parts = SplashLayout.Build();
         parts.Root.AddComponent<SplashScreenSceneController>().parts = parts;
-        new GameObject(nameof(DeepLinks.DeepLinkController)).AddComponent<DeepLinks.DeepLinkController>();
     }
 
     protected override void OnCreate()
