@@ -5,6 +5,7 @@ using Quilbyland.Engine;
 using SkiaSharp;
 using Vandril.Quilby.Browse.Layout;
 using Vandril.Quilby.Browse.Rows;
+using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Shell.Screens;
 using static Vandril.Quilby.Shell.Screens.ShellLayout;
 
@@ -16,14 +17,13 @@ namespace Vandril.Quilby.Library;
 /// </summary>
 public static class LibraryLayout
 {
-    public const string TITLE = "Biblioteca";
     public const string FAVORITES_BUTTON = "Favoritos";
     public const string DOWNLOADS_BUTTON = "Baixados";
     public const string NO_FAVORITES_TEXT = "Você ainda não tem favoritos.<br>Toque no coração de um gibi para guardá-lo aqui!";
     public const string NO_DOWNLOADS_TEXT = "Nenhum gibi baixado ainda.<br>Baixe um gibi para ler quando quiser, mesmo sem internet!";
 
     /// <summary>The chosen button's fill, dark enough for white text (above 4.5:1), and the other's.</summary>
-    public static readonly Color EnabledColor = Color.FromRgb(0x1F, 0x6F, 0xC2);
+    public static readonly Color EnabledColor = Ocean;
     public static readonly Color DisabledColor = Color.White;
     public static readonly Color EnabledTextColor = Color.White;
     public static readonly Color DisabledTextColor = Ink;
@@ -34,11 +34,12 @@ public static class LibraryLayout
 
     public static LibraryParts Build(RectTransform? parent)
     {
-        var root = new GameObject("LibraryTab", parent);
+        // The tab is named after its menu entry, as every tab screen is.
+        var title = HomeShellLayout.TAB_TITLES[MenuOptions.Library];
+        var root = new GameObject(title, parent);
         root.Transform.StretchToParent();
         AddImage(root, Cream, raycastTarget: true);
-        var title = Box("Title", root.Transform, new Vector2(900, 140), new Vector2(0.5f, 1f), new Vector2(0, -110));
-        AddText(title, "<b>" + TITLE + "</b>", 72, Ink);
+        AddText(Box("Title", root.Transform, new Vector2(900, 140), new Vector2(0.5f, 1f), new Vector2(0, -110)), "<b>" + title + "</b>", 72, Ink);
 
         var (favoritesButton, favoritesImage, favoritesLabel, favoritesIcon) = SwitchButton("FavoritesButton", root.Transform, FAVORITES_BUTTON, Icon.Heart, 0.28f);
         var (downloadsButton, downloadsImage, downloadsLabel, downloadsIcon) = SwitchButton("DownloadsButton", root.Transform, DOWNLOADS_BUTTON, Icon.Download, 0.72f);
@@ -88,11 +89,11 @@ public static class LibraryLayout
         list.Padding = new Padding(0, 0, 30, 120);
         list.SetTemplate(BuildRow);
 
+        // Placed by proportion, so that the shorter canvas of a tablet keeps the character and its line apart.
         var empty = Stretched("EmptyPanel", viewport.Transform);
-        var figure = BrowseWidgets.Figure("Character", empty.Transform, character, 520);
-        figure.Transform.AnchorMin = figure.Transform.AnchorMax = new Vector2(0.5f, 1f);
-        figure.Transform.AnchoredPosition = new Vector2(0, -340);
-        var line = Box("Text", empty.Transform, new Vector2(900, 260), new Vector2(0.5f, 1f), new Vector2(0, -780));
+        var figure = BrowseWidgets.Figure("Character", empty.Transform, character, 400);
+        figure.Transform.AnchorMin = figure.Transform.AnchorMax = new Vector2(0.5f, 0.62f);
+        var line = Box("Text", empty.Transform, new Vector2(900, 260), new Vector2(0.5f, 0.2f));
         AddText(line, emptyText, 50, Ink);
 
         var adapter = viewport.AddComponent<T>();

@@ -32,18 +32,19 @@ public static class CreditsLayout
         header.Transform.AnchorMax = new Vector2(1, 1);
         AddImage(header, Ink);
         AddText(Stretched("Title", header.Transform), "<b>" + TITLE + "</b>", 72, Color.White);
-        var back = AddButton("BackButton", header.Transform, BACK_BUTTON, Color.FromRgb(0x1F, 0x6F, 0xC2), new Vector2(240, 110), new Vector2(0f, 0.5f), new Vector2(170, 0));
+        var back = AddButton("BackButton", header.Transform, BACK_BUTTON, Ocean, new Vector2(240, 110), new Vector2(0f, 0.5f), new Vector2(170, 0));
 
         var characters = new[] { DialogCharacter.Tulia, DialogCharacter.Pipoco, DialogCharacter.Grunfo, DialogCharacter.Melba };
         for (var i = 0; i < characters.Length; i++)
         {
-            var figure = Box(characters[i].ToString(), panel.Transform, new Vector2(220, 308), new Vector2((i + 0.5f) / characters.Length, 1f), new Vector2(0, -440));
+            var figure = Box(characters[i].ToString(), panel.Transform, new Vector2(180, 252), new Vector2((i + 0.5f) / characters.Length, 1f), new Vector2(0, -390));
             AddImage(figure, Color.White, DialogCharacterPictures.Get(characters[i])).PreserveAspect = true;
         }
 
-        var text = Box("Text", panel.Transform, new Vector2(940, 640), new Vector2(0.5f, 1f), new Vector2(0, -960));
-        AddText(text, CREDITS_TEXT, 48, Ink).LineSpacing = 1.15f;
-        var site = AddButton("SiteButton", panel.Transform, SITE_BUTTON, Color.FromRgb(0x1F, 0x6F, 0xC2), new Vector2(700, 140), new Vector2(0.5f, 1f), new Vector2(0, -1400));
+        // The text sits about the middle and the button on the bottom edge, so a tablet's shorter canvas keeps both.
+        var text = Box("Text", panel.Transform, new Vector2(940, 560), new Vector2(0.5f, 0.5f), new Vector2(0, -100));
+        AddText(text, CREDITS_TEXT, 44, Ink).LineSpacing = 1.15f;
+        var site = AddButton("SiteButton", panel.Transform, SITE_BUTTON, Ocean, new Vector2(700, 140), new Vector2(0.5f, 0f), new Vector2(0, 130));
 
         return new CreditsParts { Root = root, AnimationPanel = panel, AnimationEntryPoint = entry, FadeGroup = fade, BackButton = back, SiteButton = site };
     }

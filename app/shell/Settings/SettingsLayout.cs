@@ -35,7 +35,8 @@ public static class SettingsLayout
 
     public static SettingsParts Build(RectTransform? parent)
     {
-        var root = new GameObject("SettingsTab", parent);
+        // The tab is named after its menu entry, as every tab screen is.
+        var root = new GameObject(HomeShellLayout.TAB_TITLES[MenuOptions.Settings], parent);
         root.Transform.StretchToParent();
         AddImage(root, Cream, raycastTarget: true);
         var title = AddText(Box("Title", root.Transform, new Vector2(960, 140), new Vector2(0.5f, 1f), new Vector2(0, -110)), "", 60, Ink);
