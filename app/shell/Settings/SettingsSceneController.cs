@@ -84,7 +84,8 @@ public sealed class SettingsSceneController : SceneControllerBase
         var firebase = FirebaseManager.Instance;
         // The last event sent before the family switches statistics off.
         if (firebase.IsAnalyticsEnabled()) firebase.LogEvent(AnalyticsEvents.ANALYTICS_DISABLED);
-        firebase.SetAnalyticsEnabled(!firebase.IsAnalyticsEnabled());
+        // The family's one stored answer, the same the first-run question writes: the question counts as asked.
+        firebase.RecordAnalyticsChoice(!firebase.IsAnalyticsEnabled());
         ShowSwitch();
     }
 

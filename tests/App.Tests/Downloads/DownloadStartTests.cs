@@ -4,6 +4,7 @@ using Vandril.Quilby.Browse.Details;
 using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Tests.Browse.Support;
+using Vandril.Quilby.Tests.Shell;
 
 namespace Vandril.Quilby.Tests.Downloads;
 
@@ -20,9 +21,7 @@ public sealed class DownloadStartTests(DemoService demo) : IClassFixture<DemoSer
         demo.Service.Faults.Set($"/comicbooks/{book.content_id}/{book.content_id}.zip", new DemoFault { Latency = TimeSpan.FromSeconds(1.5) });
         app.StartHome();
         QBYNavigator.OpenComicBookDetailsModal(book);
-        app.Until(() => ComicBookDetailsSceneController.Instance is { } d && d.Engine == app.Engine && QBYNavigator.currentMenuSceneName == d.sceneName, "the details", 60);
-        app.Step(0.4);
-        var button = ComicBookDetailsSceneController.Instance!.downloadButton;
+        var button = app.WaitForDetails().downloadButton;
 
         button.OnDownloadContentPressed();
         app.Frame();

@@ -5,6 +5,7 @@ using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Library;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Tests.Browse.Support;
+using Vandril.Quilby.Tests.Shell;
 
 namespace Vandril.Quilby.Tests.Library;
 
@@ -65,9 +66,7 @@ public sealed class FavoritesTests(DemoService demo) : IClassFixture<DemoService
         var book = new ComicBook { content_id = record.ContentId, title = record.Title, subtitle = record.Subtitle };
         app.StartHome();
         QBYNavigator.OpenComicBookDetailsModal(book);
-        app.Until(() => ComicBookDetailsSceneController.Instance is { } d && d.Engine == app.Engine && QBYNavigator.currentMenuSceneName == d.sceneName, "the details", 60);
-        app.Step(0.4f);
-        var details = ComicBookDetailsSceneController.Instance!;
+        var details = app.WaitForDetails();
         var heart = Assert.IsType<FavoriteButton>(details.favoriteButton);
         Assert.True(details.parts.FavoriteButton.GameObject.ActiveInHierarchy);
         Assert.False(heart.ShowsFavorited);

@@ -28,13 +28,6 @@ public sealed class LibraryTabTests(DemoService demo) : IClassFixture<DemoServic
     private static List<LibraryRowCell> Rows(LibraryListAdapter list) =>
         list.list.BoundCells.OfType<LibraryRowCell>().OrderBy(c => c.ItemIndex).ToList();
 
-    private static ComicBookDetailsSceneController WaitForDetails(AppHost app)
-    {
-        app.Until(() => ComicBookDetailsSceneController.Instance is { } d && d.Engine == app.Engine && QBYNavigator.currentMenuSceneName == d.sceneName, "the details", 60);
-        app.Step(0.4);
-        return ComicBookDetailsSceneController.Instance!;
-    }
-
     [Fact]
     public void Seven_favorites_make_rows_of_three_three_and_one_in_the_order_favorited_and_a_cell_opens_its_details()
     {
@@ -59,7 +52,7 @@ public sealed class LibraryTabTests(DemoService demo) : IClassFixture<DemoServic
 
         var first = Rows(library.favoritesScroll).Single(r => r.ItemIndex == 0);
         app.Tap(first.middleCell.GameObject);
-        var details = WaitForDetails(app);
+        var details = app.WaitForDetails();
         Assert.Equal(books[5].content_id, ComicBookDetailsSceneController.comicBook!.content_id);
 
         // Unfavoriting there reloads the favorites list.
@@ -92,7 +85,7 @@ public sealed class LibraryTabTests(DemoService demo) : IClassFixture<DemoServic
         Assert.False(library.downloadsScroll.emptyPanel.ActiveSelf);
 
         app.Tap(Rows(library.downloadsScroll)[0].leftCell.GameObject);
-        var details = WaitForDetails(app);
+        var details = app.WaitForDetails();
         details.downloadButton.button.OnClick.Invoke();
         app.Step(0.3);
         AlertDialogSceneController.Instance!.destructiveButton.OnClick.Invoke();

@@ -57,7 +57,7 @@ public sealed class DeepLinkTests(DemoService demo) : IClassFixture<DemoService>
 
     private static void WaitForDetailsOf(AppHost app, string contentId)
     {
-        app.Until(() => ComicBookDetailsSceneController.Instance is { } d && d.Engine == app.Engine && QBYNavigator.currentMenuSceneName == d.sceneName, "the details", 60);
+        app.WaitForDetails();
         Assert.Equal(contentId, ComicBookDetailsSceneController.comicBook!.content_id);
     }
 

@@ -67,6 +67,7 @@ public sealed class SettingsTabTests(DemoService demo) : IClassFixture<DemoServi
         app.Tap(settings.dataCollectionSwitch.GameObject);
         Assert.False(settings.dataCollectionSwitch.isOn);
         Assert.Equal(0, new SettingsStore(app.DataFolder).GetInt(FirebaseManager.ANALYTICS_ENABLED_KEY, -1));
+        Assert.True(FirebaseManager.Instance.HasRequestedAnalyticsPermission());
         Assert.Equal(SettingsSceneController.SWITCH_OFF_CAPTION, settings.dataCollectionLabel.Value);
         Assert.Equal(settings.dataCollectionSwitch.offSprite, settings.dataCollectionSwitch.image.Sprite);
 
