@@ -26,9 +26,12 @@ public abstract class LibraryListAdapter : Component
     /// <summary>Adds or removes the reload on the details screen's matching event.</summary>
     protected abstract void Listen(bool on);
 
-    protected override void Awake() => list.Items = Data;
-
-    protected override void Start() => Listen(true);
+    // Listening from the start, so that a list hidden behind the other one still reloads when its source changes.
+    protected override void Awake()
+    {
+        list.Items = Data;
+        Listen(true);
+    }
 
     protected override void OnDestroy() => Listen(false);
 
