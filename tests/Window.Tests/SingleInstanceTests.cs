@@ -82,6 +82,17 @@ public sealed class SingleInstanceTests(DisplayFixture display) : IDisposable
         Assert.Contains("The channel is off: its socket path is too long", run.Output + run.Errors);
     }
 
+    [LinuxFact]
+    public void A_socket_place_that_cannot_be_listened_on_starts_normally_with_a_warning()
+    {
+        Directory.CreateDirectory(Path.Combine(Data, SingleInstanceChannel.SocketFileName)); // a folder where the socket would go
+
+        var run = AppRun.Start(["--headless", "--script", Script("wait 0.5"), "--data-dir", Data]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("The channel is off: cannot listen at", run.Output + run.Errors);
+    }
+
     [Fact]
     public void A_link_of_a_hundred_thousand_characters_is_refused_in_one_line()
     {
