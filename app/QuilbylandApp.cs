@@ -27,14 +27,16 @@ public static class QuilbylandApp
         OnboardingScenes.Register(scenes);
         Browse.Home.BrowseScenes.Register(scenes);
         scenes.Register(Constants.Scenes.VIDEOS_SCENE, Videos.VideoSceneControler.BuildScene);
+        Library.LibraryScenes.Register();
+        Shell.Settings.SettingsScenes.Register(scenes);
         // The details screen and the download overlay open the reader through the one opener that checks the package.
         Browse.Details.ComicBookDetailsSceneController.OpenReader = book => ComicBookReader.Open(book);
         Browse.Downloads.DownloadProgressSceneController.OpenReader = book => ComicBookReader.Open(book);
     }
 
     /// <summary>
-    /// What every screen of the app relies on, kept for the whole run: pointer events, the back key (Esc), and the
-    /// main-thread dispatcher, made here on the main thread so that workers only ever find it.
+    /// What every screen of the app relies on, kept for the whole run: pointer events, the back key (Esc), the
+    /// main-thread dispatcher (made here on the main thread so that workers only ever find it) and the link controller.
     /// </summary>
     public static void InstallServices(Engine engine)
     {
@@ -46,6 +48,9 @@ public static class QuilbylandApp
         }
         _ = BackButtonManager.Instance;
         Loom.Instance.Init();
+        // Links are heard from the first scene on, whichever scene that is; the launch address is read now.
+        if (Shell.DeepLinks.DeepLinkController.Instance == null)
+            new GameObject(engine, nameof(Shell.DeepLinks.DeepLinkController)).AddComponent<Shell.DeepLinks.DeepLinkController>();
         PlatformStartup.Install(StartupServices.Current);
         Videos.VideoStartup.Install(StartupServices.Current);
     }

@@ -32,7 +32,7 @@ public sealed class DemoFeedService : IAsyncDisposable
     /// <summary>The origin without a trailing slash: the feed root and content host root of the catalog.</summary>
     public string Root => BaseAddress.GetLeftPart(UriPartial.Authority);
 
-    /// <summary>The settings it was started with, with the feed and content host roots pointing at this service.</summary>
+    /// <summary>The settings it was started with, with the feed and content host roots, and the web pages left at their defaults, pointing at this service.</summary>
     public QuilbySettings Settings { get; }
 
     /// <summary>The request targets received, for tests that check which addresses a client asks for.</summary>
@@ -84,6 +84,7 @@ public sealed class DemoFeedService : IAsyncDisposable
         FeedEndpoints.Map(app, state);
         ContentEndpoints.Map(app, state);
         RemoteConfigEndpoints.Map(app);
+        WebPageEndpoints.Map(app);
         app.MapFallback(() => ApiError.NotFound());
 
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
@@ -95,7 +96,7 @@ public sealed class DemoFeedService : IAsyncDisposable
             var root = baseAddress.GetLeftPart(UriPartial.Authority);
             var catalog = CatalogGenerator.Generate(options.Seed, root, DateTime.UtcNow.Date);
             state.Attach(new ContentService(catalog, store, settings.ArchivePassword));
-            return new DemoFeedService(app, state, baseAddress, settings with { FeedRoot = root, ContentHostRoot = root });
+            return new DemoFeedService(app, state, baseAddress, WebPageEndpoints.PointedAt(settings, root) with { FeedRoot = root, ContentHostRoot = root });
         }
         catch
         {

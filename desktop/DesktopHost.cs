@@ -53,13 +53,33 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         if (options.LinkProblem(settings.LinkDomain) is { } linkProblem)
             return UsageError($"{linkProblem} {DesktopCommandLine.HelpHint}");
 
+        if (options.RegisterUrlScheme) return RegisterUrlScheme();
+
         // The log file opens before the engine: its folder is named here, the engine is told it once made.
         var dataPath = options.DataDirectory ?? Application.DefaultDataPath();
-        FileLogSink? logFile;
         try
         {
             dataPath = Path.GetFullPath(dataPath);
             Directory.CreateDirectory(dataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail(ExitCodes.StartFailed, $"Cannot use the data folder \"{options.DataDirectory ?? dataPath}\": {e.Message}");
+        }
+
+        // One program per data folder: a program already running there takes the link and comes to the front.
+        var handOff = SingleInstanceChannel.TryHandOver(dataPath, options.DeepLink ?? "", out var handOffProblem);
+        if (handOff == SingleInstanceChannel.HandOff.Handed)
+        {
+            Console.WriteLine(handOffProblem == null
+                ? "Quilbyland is already running on this data folder: the link went to it."
+                : $"Quilbyland is already running on this data folder, and {handOffProblem}.");
+            return ExitCodes.Success;
+        }
+
+        FileLogSink? logFile;
+        try
+        {
             logFile = OpenLogFile(Path.Combine(dataPath, "quilbyland.log"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -68,19 +88,22 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         }
 
         Log.AddSink(logFile);
+        SingleInstanceChannel? channel = null;
         try
         {
+            if (handOff == SingleInstanceChannel.HandOff.NoAnswer) Log.Warning($"[SingleInstance] Starting on its own: {handOffProblem}.");
+            channel = SingleInstanceChannel.Listen(dataPath, link => DesktopOptions.AppLinkProblem(link, settings.LinkDomain));
             if (options.ResetFirstRun) ResetFirstRun(dataPath);
-            if (options.DeepLink != null) Log.Info("Opened with a deep link; links are handled once the app's screens are in.");
             // Given a data folder, the run keeps everything there, the demo's generated content too.
             var demoCache = options.DataDirectory == null ? DemoOptions.DefaultCacheDirectory() : Path.Combine(dataPath, DemoCacheFolder);
             FeedConnection feed;
             try { feed = FeedConnection.Open(settings, demoCache); }
             catch (IOException e) { return Fail(ExitCodes.StartFailed, $"The demo feed service did not start: {e.Message}"); }
-            using (feed) return RunEngine(steps, dataPath, feed.Settings);
+            using (feed) return RunEngine(steps, dataPath, feed.Settings, channel);
         }
         finally
         {
+            channel?.Dispose();
             Log.Info("Quilbyland stopped.");
             Log.RemoveSink(logFile);
             logFile.Dispose();
@@ -97,7 +120,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         else Log.Error("First run reset: the settings could not be saved.");
     }
 
-    private int RunEngine(IReadOnlyList<ScriptStep>? steps, string dataPath, Config.QuilbySettings settings)
+    private int RunEngine(IReadOnlyList<ScriptStep>? steps, string dataPath, Config.QuilbySettings settings, SingleInstanceChannel? channel)
     {
         var (width, height) = options.Tablet
             ? (RaylibBackend.TabletWidth, RaylibBackend.TabletHeight)
@@ -119,6 +142,11 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         Application.OpenUrlRequested += BrowserLauncher.Open;
         Log.Info($"{Application.ProductName} {Application.Version} starting; data in \"{Application.PersistentDataPath}\".");
         AppSettings.Use(settings);
+        // The link the program was started with is the app's launch address; later ones come through the channel.
+        Application.AbsoluteURL = options.DeepLink ?? "";
+        var window = backend as RaylibBackend;
+        channel?.DeliverTo(link => engine.QueueForNextFrame(() => OnLinkHandedOver(link, window)));
+        DesktopSettingsActions.Install();
         if (backend is RaylibBackend) engine.Audio = OpenAudio();
         DrawingCheckScene.Register(engine.Scenes);
         ToolkitGallery.Register(engine);
@@ -134,7 +162,6 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         if (first is not (ToolkitGallery.SceneName or DrawingCheckScene.Name)) QuilbylandApp.InstallServices(engine);
         engine.Scenes.LoadScene(first);
 
-        var window = backend as RaylibBackend;
         // A notch to try the layouts with; the first frame already sees it.
         engine.Display.SafeAreaInsets = options.SafeArea;
         // The command line's scale wins over the one the app's resolution rule asks for.
@@ -160,6 +187,27 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         engine.Settings.Save();
         PlayerPrefs.Save();
         return code;
+    }
+
+    /// <summary>On the main thread: a later start's link reaches the app, and the window comes to the front.</summary>
+    private static void OnLinkHandedOver(string link, RaylibBackend? window)
+    {
+        if (link.Length > 0) Application.ActivateDeepLink(link);
+        if (window != null) DesktopSettingsActions.BringWindowToFront();
+    }
+
+    private static int RegisterUrlScheme()
+    {
+        if (!OperatingSystem.IsLinux()) return UsageError("--register-url-scheme writes an XDG desktop entry, which only Linux desktops read.");
+        try
+        {
+            Console.WriteLine(UrlSchemeRegistration.Register());
+            return ExitCodes.Success;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(ExitCodes.StartFailed, $"Cannot write the desktop entry: {e.Message}");
+        }
     }
 
     private int RunUntilDone(AutomationDriver driver, RaylibBackend? window, IReadOnlyList<ScriptStep>? steps)

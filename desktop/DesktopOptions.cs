@@ -46,17 +46,26 @@ public sealed record DesktopOptions
     /// <summary>The scheme of the app's own deep links.</summary>
     public const string LinkScheme = "quilbylandapp";
 
+    /// <summary>Links longer than this are refused outright: no link of the app comes near it.</summary>
+    public const int MaxLinkLength = Vandril.Quilby.Shell.DeepLinks.DeepLink.MAX_LENGTH;
+
+    /// <summary>Write the desktop entry that makes this program the handler of quilbylandapp:// links, then exit.</summary>
+    public bool RegisterUrlScheme { get; init; }
+
     /// <summary>
     /// What is wrong with <see cref="DeepLink"/>, or null when there is none or it is one of the app's
     /// links: a quilbylandapp:// address, or an https:// address on <paramref name="linkDomain"/>.
     /// </summary>
-    public string? LinkProblem(string linkDomain)
+    public string? LinkProblem(string linkDomain) => DeepLink == null ? null : AppLinkProblem(DeepLink, linkDomain);
+
+    /// <summary>What is wrong with <paramref name="link"/> as one of the app's links, or null when nothing is.</summary>
+    public static string? AppLinkProblem(string link, string linkDomain)
     {
-        if (DeepLink == null) return null;
-        if (Uri.TryCreate(DeepLink, UriKind.Absolute, out var link) &&
-            (link.Scheme == LinkScheme || (link.Scheme == Uri.UriSchemeHttps && string.Equals(link.Host, linkDomain, StringComparison.OrdinalIgnoreCase))))
+        if (link.Length > MaxLinkLength) return $"The link is too long ({link.Length} characters, at most {MaxLinkLength}).";
+        if (Uri.TryCreate(link, UriKind.Absolute, out var uri) &&
+            (uri.Scheme == LinkScheme || (uri.Scheme == Uri.UriSchemeHttps && string.Equals(uri.Host, linkDomain, StringComparison.OrdinalIgnoreCase))))
             return null;
-        return $"The link \"{DeepLink}\" is neither a {LinkScheme}:// address nor an https://{linkDomain}/ address.";
+        return $"The link \"{link}\" is neither a {LinkScheme}:// address nor an https://{linkDomain}/ address.";
     }
 
     /// <summary>What is wrong with this combination of options, or null when nothing is.</summary>

@@ -250,6 +250,17 @@ public sealed class QBYDownloadManager : Component
     /// <summary>Logs the analytics event of a package request; analytics failures never stop a download.</summary>
     internal void LogDownloadEvent(string eventTag, string? subtitle) => Guard(() => LogAnalyticsEvent?.Invoke(eventTag, subtitle), "the analytics event");
 
+    /// <summary>
+    /// Queues an item's package and logs its download event, once per download: a package already queued
+    /// or running is left alone, so the statistics never count a download that was not started.
+    /// </summary>
+    internal void StartDownload(QBYDownload download, string eventTag, string? subtitle)
+    {
+        if (IsDownloading(download)) return;
+        AddToQueue(download);
+        LogDownloadEvent(eventTag, subtitle);
+    }
+
     // ---- the persisted list of downloaded webtoons (read afresh from the settings store each time) ----
 
     public List<WebToon> GetDownloadedWebToons() => DownloadedWebToons.Read();

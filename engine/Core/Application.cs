@@ -56,6 +56,19 @@ public static class Application
         return true;
     }
 
+    /// <summary>The link the program was started with (the platform's launch address), or "" when there was none.</summary>
+    public static string AbsoluteURL { get => State.AbsoluteURL; set => State.AbsoluteURL = value ?? ""; }
+
+    /// <summary>Raised on the main thread when a link reaches the running program.</summary>
+    public static event Action<string>? DeepLinkActivated
+    {
+        add => State.DeepLinkActivated += value;
+        remove => State.DeepLinkActivated -= value;
+    }
+
+    /// <summary>For the host, on the main thread: a link arrived while the program runs.</summary>
+    public static void ActivateDeepLink(string url) => State.RaiseDeepLink(url);
+
     /// <summary>The user's own data folder for the app: $XDG_DATA_HOME (or the platform's local application data) joined with "Quilbyland".</summary>
     public static string DefaultDataPath()
     {

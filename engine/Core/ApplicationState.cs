@@ -22,6 +22,16 @@ internal sealed class ApplicationState
 
     public event Action<Uri>? OpenUrlRequested;
 
+    public string AbsoluteURL { get; set; } = "";
+
+    public event Action<string>? DeepLinkActivated;
+
+    public void RaiseDeepLink(string url)
+    {
+        AbsoluteURL = url;
+        DeepLinkActivated?.Invoke(url);
+    }
+
     public void RaiseQuit() => QuitRequested?.Invoke();
 
     public void RaiseOpenUrl(Uri uri) => OpenUrlRequested?.Invoke(uri);

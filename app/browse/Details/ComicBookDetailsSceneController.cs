@@ -187,6 +187,7 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
         button.downloadFillSlider = parts.DownloadFill;
         button.percentageLabel = parts.DownloadPercentage;
         controller.downloadButton = button;
+        controller.favoriteButton = Library.FavoriteButton.Attach(parts.FavoriteButton);
     }
 
     /// <summary>The shown comic book, the screens that hear about it and the reader opener, in one engine's world.</summary>

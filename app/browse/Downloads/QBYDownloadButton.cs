@@ -74,7 +74,8 @@ public sealed class QBYDownloadButton : Component, IQBYDownload
 
     public void OnDownloadContentPressed()
     {
-        if (downloadableItem == null) return;
+        // A second press while the package is on its way starts nothing, so it neither toasts nor counts again.
+        if (downloadableItem == null || downloadableItem.IsDownloading()) return;
         QBYToast.ShowDownloadedStartedToast();
         downloadableItem.Download();
         RefreshSoon();

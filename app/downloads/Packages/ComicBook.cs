@@ -34,12 +34,7 @@ public sealed partial class ComicBook : IDownloadItem
 
     public bool IsDownloading() => QBYDownloadManager.Instance.IsDownloading(GetDownloadObject());
 
-    public void Download()
-    {
-        var manager = QBYDownloadManager.Instance;
-        manager.AddToQueue(GetDownloadObject());
-        manager.LogDownloadEvent(DOWNLOAD_EVENT, subtitle);
-    }
+    public void Download() => QBYDownloadManager.Instance.StartDownload(GetDownloadObject(), DOWNLOAD_EVENT, subtitle);
 
     public void CancelDownload() => QBYDownloadManager.Instance.CancelDownload(GetDownloadObject());
 

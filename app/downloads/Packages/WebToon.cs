@@ -25,12 +25,7 @@ public sealed partial class WebToon : IDownloadItem
 
     public bool IsDownloading() => QBYDownloadManager.Instance.IsDownloading(GetDownloadObject());
 
-    public void Download()
-    {
-        var manager = QBYDownloadManager.Instance;
-        manager.AddToQueue(GetDownloadObject());
-        manager.LogDownloadEvent(DOWNLOAD_EVENT, subtitle);
-    }
+    public void Download() => QBYDownloadManager.Instance.StartDownload(GetDownloadObject(), DOWNLOAD_EVENT, subtitle);
 
     public void CancelDownload() => QBYDownloadManager.Instance.CancelDownload(GetDownloadObject());
 

@@ -15,6 +15,9 @@ public static class ShellLayout
     public static readonly Color Grass = Color.FromRgb(0x6C, 0xCB, 0x4F);
     public static readonly Color Purple = Color.FromRgb(0x9B, 0x5D, 0xE5);
 
+    /// <summary>A blue deep enough for white text on it (above 4.5:1).</summary>
+    public static readonly Color Ocean = Color.FromRgb(0x1F, 0x6F, 0xC2);
+
     /// <summary>A root object with a portrait canvas and its raycaster.</summary>
     public static GameObject Canvas(string name, int sortingOrder = 0, RectTransform? parent = null)
     {

@@ -1,0 +1,103 @@
+using Quilbyland.Engine;
+using Vandril.Quilby.Browse.Details;
+using Vandril.Quilby.Browse.Home;
+using Vandril.Quilby.Core;
+using Vandril.Quilby.Shell.DeepLinks;
+using Vandril.Quilby.Shell.Navigation;
+using Vandril.Quilby.Tests.Browse.Support;
+
+namespace Vandril.Quilby.Tests.Shell;
+
+/// <summary>The app's links: which ones open what, and the home screen opening them, now or once it starts.</summary>
+public sealed class DeepLinkTests(DemoService demo) : IClassFixture<DemoService>
+{
+    private const string Domain = "quilbyland.example";
+
+    [Theory]
+    [InlineData("quilbylandapp://comicbook?param=abc123", DeepLinkTarget.ComicBook, "abc123")]
+    [InlineData("https://quilbyland.example/comicbook?param=abc123", DeepLinkTarget.ComicBook, "abc123")]
+    [InlineData("quilbylandapp://webtoon?x=1&param=77", DeepLinkTarget.WebToon, "77")]
+    [InlineData("https://quilbyland.example/webtoon?param=qbl-wt-01", DeepLinkTarget.WebToon, "qbl-wt-01")]
+    [InlineData("quilbylandapp://comicbook?fromparam=5&param=7", DeepLinkTarget.ComicBook, "7")]
+    [InlineData("quilbylandapp://comicbook?param=qbl%2Dtulia_01.b&param=2", DeepLinkTarget.ComicBook, "qbl-tulia_01.b")]
+    [InlineData("quilbylandapp://comicbook?param=5#param=6", DeepLinkTarget.ComicBook, "5")]
+    public void A_link_of_the_app_names_what_it_opens_and_the_exact_param(string link, DeepLinkTarget target, string id)
+    {
+        var parsed = DeepLink.Parse(link, Domain, out var problem);
+        Assert.True(parsed != null, problem);
+        Assert.Equal(new DeepLink(target, id), parsed);
+    }
+
+    [Theory]
+    [InlineData("quilbylandapp://comicbook", "no \"param\"")]
+    [InlineData("quilbylandapp://comicbook?fromparam=5", "no \"param\"")]
+    [InlineData("quilbylandapp://comicbook?x=1#param=6", "no \"param\"")]
+    [InlineData("quilbylandapp://video?param=1", "nothing the app knows")]
+    [InlineData("https://elsewhere.example/comicbook?param=1", "nothing the app knows")]
+    [InlineData("quilbylandapp://comicbook/?param=1", "nothing the app knows")]
+    [InlineData("quilbylandapp://comicbook?param=../x", "not a content id")]
+    [InlineData("quilbylandapp://comicbook?param=a%2Fb", "not a content id")]
+    [InlineData("quilbylandapp://comicbook?param=..", "not a content id")]
+    [InlineData("quilbylandapp://comicbook?param=", "not a content id")]
+    [InlineData("quilbylandapp://comicbook?param=%zz", "not a content id")]
+    public void Any_other_link_is_refused_with_its_reason(string link, string reason)
+    {
+        Assert.Null(DeepLink.Parse(link, Domain, out var problem));
+        Assert.Contains(reason, problem);
+    }
+
+    [Fact]
+    public void A_link_of_a_hundred_thousand_characters_is_refused_with_a_log_line()
+    {
+        using var app = new AppHost(demo);
+        Application.ActivateDeepLink("quilbylandapp://comicbook?param=" + new string('a', 100_000));
+        Assert.Contains(app.Log.Entries, e => e.Message.Contains("too long", StringComparison.Ordinal));
+        Assert.Null(HomeSceneController.ComicBookContentID);
+    }
+
+    private static void WaitForDetailsOf(AppHost app, string contentId)
+    {
+        app.WaitForDetails();
+        Assert.Equal(contentId, ComicBookDetailsSceneController.comicBook!.content_id);
+    }
+
+    [Fact]
+    public void A_link_while_the_home_screen_shows_opens_the_comic_books_details()
+    {
+        using var app = new AppHost(demo);
+        var id = demo.Service.Catalog.ComicBooks[2].ContentId;
+        app.StartHome();
+        app.Step(0.5);
+
+        Application.ActivateDeepLink($"https://{demo.Service.Settings.LinkDomain}/comicbook?fromparam=x&param={id}");
+
+        WaitForDetailsOf(app, id);
+        Assert.Equal($"https://{demo.Service.Settings.LinkDomain}/comicbook?fromparam=x&param={id}", DeepLinkController.Instance!.DeepLinkURL);
+    }
+
+    [Fact]
+    public void A_link_the_app_was_started_with_waits_for_the_home_screen_which_opens_it_once()
+    {
+        using var app = new AppHost(demo);
+        var id = demo.Service.Catalog.ComicBooks[4].ContentId;
+        // A program started with a link: the launch address is there when the controller wakes.
+        GameObject.DestroyImmediate(DeepLinkController.Instance!.GameObject);
+        Application.AbsoluteURL = $"quilbylandapp://comicbook?param={id}";
+        new GameObject(app.Engine, "Links").AddComponent<DeepLinkController>();
+        Assert.Equal(id, HomeSceneController.ComicBookContentID);
+
+        app.StartHome();
+        WaitForDetailsOf(app, id);
+        Assert.Null(HomeSceneController.ComicBookContentID);
+    }
+
+    [Fact]
+    public void A_webtoon_link_says_webtoons_are_not_in_the_build_while_their_screen_is_missing()
+    {
+        using var app = new AppHost(demo);
+        Assert.False(app.Engine.Scenes.IsRegistered(Constants.Scenes.WEBTOON_DETAILS_SCENE));
+        Application.ActivateDeepLink("quilbylandapp://webtoon?x=1&param=77");
+        Assert.Contains(app.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Webtoons are not in this build", StringComparison.Ordinal));
+        Assert.Null(HomeSceneController.WebToonContentID);
+    }
+}
