@@ -6,8 +6,8 @@ namespace Quilbyland.Engine;
 /// Finds the controls the keyboard can reach and orders them. A control is reachable when a finger could
 /// reach it: it can take focus, and a raycast at the middle of its visible part lands on it. So a screen
 /// whose raycaster is off (under a modal) or that a dialog's backdrop covers is out of reach, with no
-/// screen opting in or out. A control that a scroll view has scrolled (partly) out of sight is reachable
-/// while that scroll view itself is, so focus can travel along a row and bring the next cell into view.
+/// screen opting in or out. A control that a bounded scroll view has scrolled (partly) out of sight is
+/// reachable while that scroll view itself is, so focus can travel along a row and bring the next cell into view.
 /// </summary>
 internal static class FocusCandidates
 {
@@ -71,11 +71,23 @@ internal static class FocusCandidates
                 }
             }
         }
-        var visible = clip is { } k ? bounds.Intersect(k) : bounds;
-        var clipped = visible.Width < bounds.Width - 0.5f || visible.Height < bounds.Height - 0.5f;
-        var probe = visible.Width > 0 && visible.Height > 0 ? visible.Center : ClampInto(bounds.Center, clip!.Value);
+        // The window's edges clip as a mask does.
+        var window = new Rect(0, 0, events.Engine.ScreenSize.X, events.Engine.ScreenSize.Y);
+        var view = clip is { } k ? k.Intersect(window) : window;
+        var visible = bounds.Intersect(view);
+        var probe = visible.Width > 0 && visible.Height > 0 ? visible.Center : ClampInto(bounds.Center, view);
         var hit = events.Raycast(probe)?.GameObject?.Transform;
-        var reachable = hit != null && (IsUnder(hit, target.Transform) || (clipped && scrolls.Count > 0 && IsUnder(hit, scrolls[0].Transform)));
+        if (hit == null) return null;
+        if (IsUnder(hit, target.Transform) && visible.Width >= bounds.Width - 0.5f && visible.Height >= bounds.Height - 0.5f)
+            return new Candidate(target, focusable, bounds, visible, scrolls);
+        // Cut off by a view: reachable when the scroll views holding it can scroll it in along each axis it
+        // is cut off in, and the pointer reaches the innermost of them (or its own visible part).
+        var cutX = visible.Width < bounds.Width - 0.5f;
+        var cutY = visible.Height < bounds.Height - 0.5f;
+        // An endless view (a carousel that wraps its cells round) always has more on each side, so only what it shows counts.
+        if ((cutX && !scrolls.Exists(s => s.Horizontal && s.MovementType != MovementType.Unrestricted))
+            || (cutY && !scrolls.Exists(s => s.Vertical && s.MovementType != MovementType.Unrestricted))) return null;
+        var reachable = IsUnder(hit, target.Transform) || (scrolls.Count > 0 && IsUnder(hit, scrolls[0].Transform));
         return reachable ? new Candidate(target, focusable, bounds, visible, scrolls) : null;
     }
 
@@ -93,14 +105,14 @@ internal static class FocusCandidates
 
     private sealed class Node(Rect rect, Candidate? item = null)
     {
-        public readonly Rect Rect = rect;
+        public Rect Rect = rect;
         public readonly Candidate? Item = item;
         public readonly List<Node> Children = [];
         public readonly Dictionary<ScrollRect, Node> Scopes = [];
     }
 
     /// <summary>
-    /// Reading order: lines from the top down, left to right within a line. A scroll view reads as one block
+    /// Reading order: lines from the top down, left to right (by their middles) within a line. A scroll view reads as one block
     /// where its viewport is, its own controls in their reading order inside it (also those scrolled away),
     /// so a row of covers is read to its end before the row under it, and a list before the menu under it.
     /// </summary>
@@ -124,8 +136,25 @@ internal static class FocusCandidates
             node.Children.Add(new Node(c.Bounds, c));
         }
         var ordered = new List<Candidate>();
+        foreach (var scope in root.Children) FitScope(scope);
         Flatten(root, ordered);
         return ordered;
+    }
+
+    /// <summary>
+    /// A scroll view reads where its controls show, not where its viewport starts: a back button floating over
+    /// the top of a full-screen scroll view comes before the list's first control.
+    /// </summary>
+    private static void FitScope(Node scope)
+    {
+        if (scope.Item != null) return;
+        Rect? used = null;
+        foreach (var child in scope.Children)
+        {
+            FitScope(child);
+            used = used is { } u ? Rect.FromMinMax(Vector2.Min(u.Min, child.Rect.Min), Vector2.Max(u.Max, child.Rect.Max)) : child.Rect;
+        }
+        if (used is { } r && r.Intersect(scope.Rect) is { Width: > 0, Height: > 0 } shown) scope.Rect = shown;
     }
 
     private static void Flatten(Node node, List<Candidate> into)
@@ -144,13 +173,13 @@ internal static class FocusCandidates
             // A node joins the line when its middle lies within the line's first node.
             if (line.Count > 0 && (n.Rect.Center.Y > lineTop || n.Rect.Center.Y < lineBottom))
             {
-                foreach (var x in line.OrderBy(x => x.Rect.XMin)) yield return x;
+                foreach (var x in line.OrderBy(x => x.Rect.Center.X)) yield return x;
                 line.Clear();
             }
             if (line.Count == 0) (lineTop, lineBottom) = (n.Rect.YMax, n.Rect.YMin);
             line.Add(n);
         }
-        foreach (var x in line.OrderBy(x => x.Rect.XMin)) yield return x;
+        foreach (var x in line.OrderBy(x => x.Rect.Center.X)) yield return x;
     }
 
     // ---- arrows ------------------------------------------------------------------------------

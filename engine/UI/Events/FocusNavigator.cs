@@ -101,6 +101,8 @@ public sealed class FocusNavigator : Component
         var bounds = target.Bounds;
         foreach (var scroll in target.Scrolls)
         {
+            // An endless carousel places its own cells; focus only rings the ones it shows.
+            if (scroll.MovementType == MovementType.Unrestricted) continue;
             var moved = scroll.ScrollToShow(bounds, RevealMargin);
             bounds = new Rect(bounds.X + moved.X, bounds.Y + moved.Y, bounds.Width, bounds.Height);
         }
