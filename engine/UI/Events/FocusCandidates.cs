@@ -11,8 +11,11 @@ namespace Quilbyland.Engine;
 /// </summary>
 internal static class FocusCandidates
 {
-    /// <summary>A reachable control and where it is, in window pixels (y up).</summary>
-    internal sealed record Candidate(GameObject Target, IFocusable Focusable, Rect Bounds, Rect Visible, IReadOnlyList<ScrollRect> Scrolls)
+    /// <summary>
+    /// A reachable control and where it is, in window pixels (y up): its bounds, the part of them in sight, the
+    /// area it can be seen in (the window cut by the masks around it) and the scroll views holding it, innermost first.
+    /// </summary>
+    internal sealed record Candidate(GameObject Target, IFocusable Focusable, Rect Bounds, Rect Visible, Rect View, IReadOnlyList<ScrollRect> Scrolls)
     {
         /// <summary>The innermost scroll view holding it, or null.</summary>
         public ScrollRect? InnermostScroll => Scrolls.Count > 0 ? Scrolls[0] : null;
@@ -79,16 +82,16 @@ internal static class FocusCandidates
         var hit = events.Raycast(probe)?.GameObject?.Transform;
         if (hit == null) return null;
         if (IsUnder(hit, target.Transform) && visible.Width >= bounds.Width - 0.5f && visible.Height >= bounds.Height - 0.5f)
-            return new Candidate(target, focusable, bounds, visible, scrolls);
+            return new Candidate(target, focusable, bounds, visible, view, scrolls);
         // Cut off by a view: reachable when the scroll views holding it can scroll it in along each axis it
-        // is cut off in, and the pointer reaches the innermost of them (or its own visible part).
+        // is cut off in, and the pointer reaches one of them where it would come in (or its own visible part).
         var cutX = visible.Width < bounds.Width - 0.5f;
         var cutY = visible.Height < bounds.Height - 0.5f;
         // An endless view (a carousel that wraps its cells round) always has more on each side, so only what it shows counts.
         if ((cutX && !scrolls.Exists(s => s.Horizontal && s.MovementType != MovementType.Unrestricted))
             || (cutY && !scrolls.Exists(s => s.Vertical && s.MovementType != MovementType.Unrestricted))) return null;
-        var reachable = IsUnder(hit, target.Transform) || (scrolls.Count > 0 && IsUnder(hit, scrolls[0].Transform));
-        return reachable ? new Candidate(target, focusable, bounds, visible, scrolls) : null;
+        var reachable = IsUnder(hit, target.Transform) || scrolls.Exists(s => IsUnder(hit, s.Transform));
+        return reachable ? new Candidate(target, focusable, bounds, visible, view, scrolls) : null;
     }
 
     private static bool IsUnder(RectTransform t, RectTransform ancestor)

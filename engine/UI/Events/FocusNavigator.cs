@@ -116,8 +116,15 @@ public sealed class FocusNavigator : Component
         _ring.Area = RingArea;
     }
 
-    // Read in the layout pass, when every other canvas is placed for this frame.
-    private Rect? RingArea() => RingShown && Current() is { } current ? current.Visible : null;
+    // Read in the layout pass, when every other canvas is placed for this frame. The ring keeps inside the
+    // area the control is seen in (a banner as wide as the window is ringed just inside the window's edges).
+    private Rect? RingArea()
+    {
+        if (!RingShown || Current() is not { } current) return null;
+        var outset = new Vector2(FocusRing.Gap + 2 * FocusRing.BandWidth);
+        var outer = Rect.FromMinMax(current.Visible.Min - outset, current.Visible.Max + outset).Intersect(current.View);
+        return Rect.FromMinMax(outer.Min + outset, Vector2.Max(outer.Min + outset, outer.Max - outset));
+    }
 
     protected internal override void OnDisable()
     {
