@@ -28,6 +28,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
     public const string DemoCacheFolder = "demo-cache";
 
     private readonly StopSignals _signals = new();
+    private WindowIdentity? _identity;
     private volatile bool _quit;
 
     /// <summary>The app asked to quit, or a signal did: the frame loop ends and the main thread shuts down.</summary>
@@ -132,6 +133,8 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         engine.Scenes.LoadScene(first);
 
         var window = backend as RaylibBackend;
+        // The icon, and the size and place of the last run unless a size was asked for.
+        if (window != null) _identity = WindowIdentity.Apply(engine.Settings, width, height, restoreSize: !options.Tablet);
         // A notch to try the layouts with; the first frame already sees it.
         engine.Display.SafeAreaInsets = options.SafeArea;
         if (options.RenderScale is { } scale) engine.Display.RenderScale = scale;
@@ -152,6 +155,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
             code = signalled;
         }
         // What the app changed and has not saved yet goes to the disk before the run ends.
+        if (window != null) WindowIdentity.Remember(engine.Settings);
         engine.Settings.Save();
         PlayerPrefs.Save();
         return code;
@@ -194,6 +198,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         window.RenderScale = engine.Display.RenderScale;
         PortraitWindow.Keep();
         engine.RunFrame();
+        _identity?.FollowScreen();
     }
 
     private int RunScript(AutomationDriver driver, IReadOnlyList<ScriptStep> steps)
