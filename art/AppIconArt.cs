@@ -35,7 +35,8 @@ public static class AppIconArt
 
         canvas.Save();
         canvas.ClipRoundRect(tile, antialias: true);
-        CharacterArt.DrawPortrait(canvas, Character.Pipoco, SKRect.Create(s * 0.5f, s * 0.5f, s * 0.5f, s * 0.5f));
+        // The whole figure, standing below the tile's edge so that the head and shoulders peek over it.
+        CharacterArt.Draw(canvas, Character.Pipoco, SKRect.Create(s * 0.54f, s * 0.5f, s * 0.46f, s * 0.644f));
         canvas.Restore();
     }
 
