@@ -42,7 +42,7 @@ public sealed class FocusRing : Component, ILayoutController
         var band = new GameObject("Band", root.Transform);
         band.Transform.AnchorMin = band.Transform.AnchorMax = band.Transform.Pivot = Vector2.Zero;
         ring._band = band.AddComponent<Image>();
-        ring._band.Sprite = RingSprite();
+        ring._band.Sprite = RingSprite(engine);
         ring._band.Type = ImageType.Sliced;
         ring._band.RaycastTarget = false;
         ring._band.Enabled = false;
@@ -64,9 +64,9 @@ public sealed class FocusRing : Component, ILayoutController
     }
 
     /// <summary>The ring as a nine-slice sprite: a rounded outline, light outside and dark inside, with soft edges.</summary>
-    private static Sprite RingSprite()
+    private static Sprite RingSprite(Engine engine)
     {
-        var cache = Engine.Current.Context.GetOrAdd(() => new SpriteHolder());
+        var cache = engine.Context.GetOrAdd(() => new SpriteHolder());
         lock (cache)
         {
             if (cache.Sprite is { Texture.IsDisposed: false } cached) return cached;
