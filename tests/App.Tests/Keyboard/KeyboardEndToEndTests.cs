@@ -4,6 +4,7 @@ using Vandril.Quilby.Browse.Rows;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Reader;
+using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Tests.Browse.Support;
 
@@ -59,6 +60,39 @@ public sealed class KeyboardEndToEndTests(DemoService demo) : IClassFixture<Demo
         app.Key(Key.Right);
         app.Step(0.4);
         Assert.Equal(1, Reader()!.listAdapter!.middleVHItemIndex);
+    }
+
+    [Fact]
+    public void An_alert_over_home_keeps_focus_inside_itself_until_Enter_answers_it()
+    {
+        using var app = new AppHost(demo);
+        app.StartHome();
+        var focus = ((EventSystem)app.Engine.PointerInput!).Focus;
+        app.Until(() => app.ComicRows().Count > 0 && focus.Targets().Count > 3, "the home screen's controls", 60);
+        app.Key(Key.Tab);
+        var onHome = focus.Focused;
+        Assert.Equal(Constants.Scenes.HOME_SCENE, onHome?.Scene.Name);
+
+        var answers = new List<string>();
+        AlertDialog.ShowDefault("Apagar tudo?", "Certeza?", cancelAction: () => answers.Add("cancel"), defaultAction: () => answers.Add("ok"));
+        app.Until(() => app.IsLoaded(Constants.Scenes.ALERT_DIALOG_SCENE) && focus.Targets().Count > 0, "the alert", 10);
+        app.Step(0.5);
+        Assert.Null(focus.Focused);
+        Assert.Equal(["CancelButton", "DefaultButton"], focus.Targets().Select(t => t.Name));
+        var seen = new List<string?>();
+        for (var i = 0; i < 4; i++)
+        {
+            app.Key(Key.Tab);
+            seen.Add(focus.Focused?.Name);
+        }
+        Assert.Equal(["CancelButton", "DefaultButton", "CancelButton", "DefaultButton"], seen);
+        app.Key(Key.Enter);
+        app.Until(() => !app.IsLoaded(Constants.Scenes.ALERT_DIALOG_SCENE), "the alert to close", 10);
+        Assert.Equal(["ok"], answers);
+
+        // Home is reachable again once the alert has gone.
+        app.Key(Key.Tab);
+        Assert.Equal(Constants.Scenes.HOME_SCENE, focus.Focused?.Scene.Name);
     }
 
     private static ReaderSceneController? Reader() =>
