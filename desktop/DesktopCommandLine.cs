@@ -32,11 +32,12 @@ public static class DesktopCommandLine
         var renderScale = Number<float>("--render-scale", "a number", "Render frames at SCALE (above 0, at most 1) of the window's resolution and stretch them to fit", "SCALE");
         var showStencil = Number<int>("--show-stencil", "a whole number", "Paint magenta where drawing wrote stencil VALUE (1-15), to check stencil writes", "VALUE");
         var registerUrlScheme = new Option<bool>("--register-url-scheme") { Description = "Make this program the handler of quilbylandapp:// links (an XDG desktop entry), then exit" };
+        var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Add Quilbyland to the desktop's menus with its icon (Linux), then exit" };
         var link = new Argument<string?>("link") { Description = "A deep link to open (quilbylandapp://... or https://<link domain>/...)", Arity = ArgumentArity.ZeroOrOne };
 
         var root = new RootCommand("Quilbyland: the comics newsstand for children.")
         {
-            dataDir, feed, tablet, headless, script, screenshot, screenshotAt, scene, safeArea, resetFirstRun, renderScale, showStencil, registerUrlScheme, link,
+            dataDir, feed, tablet, headless, script, screenshot, screenshotAt, scene, safeArea, resetFirstRun, renderScale, showStencil, registerUrlScheme, installEntry, link,
         };
         var result = root.Parse(args);
 
@@ -70,6 +71,7 @@ public static class DesktopCommandLine
             RenderScale = result.GetValue(renderScale),
             ShowStencil = result.GetValue(showStencil),
             RegisterUrlScheme = result.GetValue(registerUrlScheme),
+            InstallDesktopEntry = result.GetValue(installEntry),
         };
         return options.Problem() is { } problem ? Problem(result, problem) : new ParsedCommandLine(result, options, null);
     }

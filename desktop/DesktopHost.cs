@@ -29,6 +29,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
     public const string DemoCacheFolder = "demo-cache";
 
     private readonly StopSignals _signals = new();
+    private WindowIdentity? _identity;
     private volatile bool _quit;
 
     /// <summary>The app asked to quit, or a signal did: the frame loop ends and the main thread shuts down.</summary>
@@ -162,6 +163,8 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         if (first is not (ToolkitGallery.SceneName or DrawingCheckScene.Name)) QuilbylandApp.InstallServices(engine);
         engine.Scenes.LoadScene(first);
 
+        // The icon, and the size and place of the last run unless a size was asked for.
+        if (window != null) _identity = WindowIdentity.Apply(engine.Settings, width, height, restoreSize: !options.Tablet);
         // A notch to try the layouts with; the first frame already sees it.
         engine.Display.SafeAreaInsets = options.SafeArea;
         // The command line's scale wins over the one the app's resolution rule asks for.
@@ -184,6 +187,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
             code = signalled;
         }
         // What the app changed and has not saved yet goes to the disk before the run ends.
+        if (window != null) WindowIdentity.Remember(engine.Settings);
         engine.Settings.Save();
         PlayerPrefs.Save();
         return code;
@@ -247,6 +251,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         window.RenderScale = engine.Display.RenderScale;
         PortraitWindow.Keep();
         engine.RunFrame();
+        _identity?.FollowScreen();
     }
 
     private int RunScript(AutomationDriver driver, IReadOnlyList<ScriptStep> steps)

@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     /// <summary>Paint magenta where drawing wrote this stencil value (1 to 15), to check stencil writes; null shows nothing.</summary>
     public int? ShowStencil { get; init; }
 
+    /// <summary>Put the program in the desktop's menus (Linux: an XDG entry and the icons), then exit.</summary>
+    public bool InstallDesktopEntry { get; init; }
+
     /// <summary>The scheme of the app's own deep links.</summary>
     public const string LinkScheme = "quilbylandapp";
 
@@ -77,6 +80,8 @@ public sealed record DesktopOptions
             return "--render-scale needs a number above 0 and at most 1.";
         if (ShowStencil is { } value && value is < 1 or > 15)
             return "--show-stencil needs a value from 1 to 15.";
+        if (InstallDesktopEntry && !OperatingSystem.IsLinux())
+            return "--install-desktop-entry works on Linux only.";
         if (Headless && ScriptFile == null && ScreenshotFile == null)
             return "--headless needs --script or --screenshot: without a window nothing else would end the run.";
         return null;

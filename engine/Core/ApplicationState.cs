@@ -12,7 +12,7 @@ internal sealed class ApplicationState
         set => _persistentDataPath = Path.GetFullPath(value);
     }
 
-    public string Version { get; set; } = "1.0.0";
+    public string Version { get; set; } = ProductVersion.Name;
 
     public string ProductName { get; set; } = "Quilbyland";
 

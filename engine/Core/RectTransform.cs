@@ -152,6 +152,16 @@ public sealed class RectTransform
         corners[3] = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
     }
 
+    /// <summary>The bounding box in window pixels (y up) of the rectangle as last laid out.</summary>
+    public Rect ScreenBounds()
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        GetWorldCorners(corners);
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return Rect.FromMinMax(min, max);
+    }
+
     /// <summary>Whether a screen point (y up) falls inside the rectangle as last laid out.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {

@@ -4,11 +4,12 @@ namespace Quilbyland.Engine;
 /// A pressable control: raises <see cref="OnClick"/> when tapped (pressed and released over it without
 /// a drag), and tints its <see cref="TargetGraphic"/> by state: normal, highlighted (pointer over),
 /// pressed, selected (pressed last) or disabled. A button under a canvas group that is not
-/// interactable behaves as disabled.
+/// interactable behaves as disabled. The keyboard reaches it too (<see cref="IFocusable"/>), unless
+/// <see cref="Focusable"/> is switched off.
 /// </summary>
 public class Button : Component,
     IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler,
-    ISelectHandler, IDeselectHandler
+    ISelectHandler, IDeselectHandler, IFocusable
 {
     private bool _pointerDown;
     private bool _pointerInside;
@@ -26,6 +27,16 @@ public class Button : Component,
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     public UiEvent OnClick { get; } = new();
+
+    /// <summary>Whether Tab and the arrow keys stop on it.</summary>
+    public bool Focusable { get; set; } = true;
+
+    bool IFocusable.CanFocus => Focusable && IsActiveAndEnabled && IsInteractable();
+
+    void IFocusable.Activate()
+    {
+        if (IsInteractable()) OnClick.Invoke();
+    }
 
     /// <summary>Interactable itself and not locked by a canvas group above it.</summary>
     public bool IsInteractable() => Interactable && CanvasGroup.AllowsInteraction(GameObject);

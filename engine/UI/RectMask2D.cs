@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Quilbyland.Engine;
 
 /// <summary>
@@ -24,12 +22,5 @@ public sealed class RectMask2D : Component, IDrawScope
     }
 
     /// <summary>The clip in window pixels (y up): the bounding box of the rectangle as last laid out.</summary>
-    public Rect ScreenRect()
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        Transform.GetWorldCorners(corners);
-        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
-        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
-        return Rect.FromMinMax(min, max);
-    }
+    public Rect ScreenRect() => Transform.ScreenBounds();
 }

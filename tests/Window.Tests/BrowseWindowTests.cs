@@ -17,13 +17,6 @@ public sealed class BrowseWindowTests(DisplayFixture display) : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private static string Kept(string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        return Path.Combine(dir, name);
-    }
-
     // The first "Mais Lidos" cover: at the foot of the phone's home; on the taller tablet canvas the
     // page is first scrolled slowly (little glide) by a drag that starts on the brands row.
     [DisplayTheory]
@@ -39,7 +32,7 @@ public sealed class BrowseWindowTests(DisplayFixture display) : IDisposable
             foreach (var book in demo.Catalog.ComicBooks)
                 demo.Faults.Set(ContentPaths.ComicPackage(book.ContentId), new DemoFault { StallAfterBytes = bytes / 2, StallLimit = TimeSpan.FromSeconds(20) });
         }
-        var (home, details, overlay) = (Kept($"home-{size}.png"), Kept($"details-{size}.png"), Kept($"overlay-{size}.png"));
+        var (home, details, overlay) = (Screenshots.Kept($"home-{size}.png"), Screenshots.Kept($"details-{size}.png"), Screenshots.Kept($"overlay-{size}.png"));
         var script = Path.Combine(_folder, "steps.txt");
         File.WriteAllText(script, $"""
             wait-scene HomeScene 30

@@ -1,4 +1,5 @@
 using Quilbyland.Desktop;
+using Quilbyland.Engine;
 
 namespace Quilbyland.Window.Tests;
 
@@ -27,6 +28,18 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Script passed (3 steps)", run.Output);
         Assert.Equal(540, TreeDump.Load(tree).ScreenWidth);
+    }
+
+    [Fact]
+    public void The_version_option_prints_the_version_the_app_shows_and_exits_with_zero()
+    {
+        var run = AppRun.Start(["--version"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(ProductVersion.Full, run.Output.Trim());
+        Assert.StartsWith(ProductVersion.Name, ProductVersion.Full);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", ProductVersion.Name);
+        using var host = new Quilbyland.Testing.TestHost();
+        Assert.Equal(ProductVersion.Name, Application.Version);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Quilbyland.Window.Tests;
 /// </summary>
 public sealed partial class ReadmeExampleTests : IDisposable
 {
-    private static readonly string Readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+    private static readonly string Readme = File.ReadAllText(Path.Combine(Repository.Root(), "README.md"));
     private readonly string _folder = Directory.CreateTempSubdirectory("quilbyland-readme-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -56,13 +56,6 @@ public sealed partial class ReadmeExampleTests : IDisposable
         var block = FencedScriptPattern().Match(Readme);
         Assert.True(block.Success, "The README has no example script (a fenced block starting \"# run with:\").");
         return block.Groups["script"].Value;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Quilbyland.slnx"))) return folder.FullName;
-        throw new InvalidOperationException($"No Quilbyland.slnx above {AppContext.BaseDirectory}.");
     }
 
     // Inside backquotes or on a line of its own (a "# run with:" comment too), up to the closing quote or the line's end.

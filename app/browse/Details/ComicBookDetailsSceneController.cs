@@ -17,9 +17,12 @@ namespace Vandril.Quilby.Browse.Details;
 /// read, download and favorite buttons. Reading a comic book that is not downloaded opens the download
 /// overlay, which opens the reader when the package has arrived.
 /// </summary>
-public sealed class ComicBookDetailsSceneController : SceneControllerBase
+public sealed class ComicBookDetailsSceneController : SceneControllerBase, IScreenTitle
 {
     public const string INFO_FORMAT = "{0} - Vol. {1}";
+
+    /// <summary>The window names the book shown: its own title, or its series when it has none.</summary>
+    string? IScreenTitle.ScreenTitle => comicBook is { } book ? (string.IsNullOrWhiteSpace(book.subtitle) ? book.title : book.subtitle) : null;
 
     /// <summary>The comic book shown (kept after the screen closes, until the next one starts).</summary>
     public static ComicBook? comicBook { get => Shared.comicBook; set => Shared.comicBook = value; }

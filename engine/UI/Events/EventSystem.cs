@@ -9,6 +9,7 @@ namespace Quilbyland.Engine;
 /// a drag (which cancels the press); lifting releases, and clicks when nothing was dragged and the
 /// finger is still over what it pressed. The wheel scrolls the nearest scroll handler under the pointer.
 /// Every handler call is guarded: a handler that throws is logged and the frame goes on.
+/// The keyboard comes first each frame: its <see cref="Focus"/> moves and presses the focused control.
 /// Reach the running one through <see cref="Engine.PointerInput"/>; it registers itself there when enabled.
 /// </summary>
 public sealed class EventSystem : Component, IPointerInputModule
@@ -22,11 +23,15 @@ public sealed class EventSystem : Component, IPointerInputModule
     private readonly List<GameObject> _hoverScratch = [];
     private readonly PointerEventData _hoverData = new() { PointerId = -1 };
     private (GameObject? Target, double Time, int Count) _lastClick;
+    private FocusNavigator? _focus;
 
     /// <summary>How far, in window pixels, a finger moves before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>The object pressed last that takes selection (a button), or null.</summary>
+    /// <summary>Keyboard focus over the controls this event system reaches: Tab, the arrows, Enter and Space.</summary>
+    public FocusNavigator Focus => _focus ??= GetComponent<FocusNavigator>() ?? GameObject.AddComponent<FocusNavigator>();
+
+    /// <summary>The object pressed or focused last that takes selection (a button), or null.</summary>
     public GameObject? SelectedGameObject { get; private set; }
 
     private sealed class PointerState(PointerEventData data)
@@ -89,6 +94,7 @@ public sealed class EventSystem : Component, IPointerInputModule
 
     public void Process(Input input)
     {
+        Focus.Process(input);
         UpdateHover(Raycast(input.PointerPosition)?.GameObject, input.PointerPosition);
 
         _seenFingers.Clear();

@@ -125,6 +125,43 @@ public class ScrollRect : Component,
     /// <summary>Stops gliding at once.</summary>
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>
+    /// Scrolls the least distance that brings a window rectangle (pixels, y up, as last laid out) inside the
+    /// viewport with up to <paramref name="margin"/> viewport units to spare, staying within the content's edges;
+    /// a rectangle larger than the viewport shows its top-left part. Keyboard focus uses it to reveal what it
+    /// moved to. Returns how far, in window pixels, the rectangle moves on screen.
+    /// </summary>
+    public Vector2 ScrollToShow(Rect screenRect, float margin = 0f)
+    {
+        if (Content == null) return Vector2.Zero;
+        UpdateBounds();
+        if (!Matrix3x2.Invert(ViewRect.WorldMatrix, out var screenToView)) return Vector2.Zero;
+        var a = Vector2.Transform(screenRect.Min, screenToView);
+        var b = Vector2.Transform(screenRect.Max, screenToView);
+        var move = Vector2.Zero;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            if (!(axis == 0 ? Horizontal : Vertical)) continue;
+            float viewMin = _viewBounds.Min[axis], viewMax = _viewBounds.Max[axis];
+            // The margin shrinks to what the view has room for: a rectangle that fits is never moved for it.
+            var room = Math.Clamp((viewMax - viewMin - Math.Abs(b[axis] - a[axis])) / 2, 0, margin);
+            var min = Vector2.Min(a, b) - new Vector2(room);
+            var max = Vector2.Max(a, b) + new Vector2(room);
+            // Too big to fit: the start of reading (left, top) wins.
+            if (max[axis] - min[axis] > viewMax - viewMin) move[axis] = axis == 0 ? viewMin - min[axis] : viewMax - max[axis];
+            else if (min[axis] < viewMin) move[axis] = viewMin - min[axis];
+            else if (max[axis] > viewMax) move[axis] = viewMax - max[axis];
+        }
+        if (move == Vector2.Zero) return Vector2.Zero;
+        var before = Content.AnchoredPosition;
+        var position = before + ViewToParent(move);
+        if (MovementType != MovementType.Unrestricted)
+            position += ViewToParent(CalculateOffset(ParentToView(position - before)));
+        StopMovement();
+        SetContentPosition(position);
+        return Vector2.TransformNormal(ParentToView(Content.AnchoredPosition - before), ViewRect.WorldMatrix);
+    }
+
     // ---- user input --------------------------------------------------------------------------
 
     public virtual void OnInitializePotentialDrag(PointerEventData e)

@@ -23,6 +23,8 @@ public sealed class Picture
         return new Picture(ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha));
     }
 
+    public bool Contains((int X, int Y) p) => p.X >= 0 && p.Y >= 0 && p.X < Width && p.Y < Height;
+
     public (byte R, byte G, byte B) At(int x, int y)
     {
         var i = (y * Width + x) * 4;

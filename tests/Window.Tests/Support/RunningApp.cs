@@ -90,7 +90,7 @@ public sealed class RunningApp : IDisposable
                 if (line != null) return line.TrimEnd('\r');
                 var left = TimeSpan.FromSeconds(timeoutSeconds) - deadline.Elapsed;
                 if (left <= TimeSpan.Zero || _process.HasExited)
-                    throw new TimeoutException($"quilbyland wrote no line with \"{fragment}\".\nOutput:\n{_output}\nErrors:\n{_errors}");
+                    throw new TimeoutException($"quilbyland wrote no line with \"{fragment}\"{(_process.HasExited ? $" (it exited with {_process.ExitCode})" : "")}.\nOutput:\n{_output}\nErrors:\n{_errors}");
                 Monitor.Wait(_gate, TimeSpan.FromMilliseconds(Math.Min(left.TotalMilliseconds, 500)));
             }
         }
