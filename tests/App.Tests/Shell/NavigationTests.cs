@@ -187,7 +187,7 @@ public sealed class NavigationTests : IDisposable
     {
         var home = _rig.StartAtHome();
         using var log = Log.Capture();
-        QBYNavigator.OpenReaderModal("data", isWebToon: true);
+        QBYNavigator.OpenReaderModal(new Orbelin.WebToon.WebToonPage("data"));
         _rig.OpenDialog();
         Assert.True(home.raycaster!.Enabled);
         Assert.True(home.CarouselRunning);
