@@ -182,11 +182,7 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase
         controller.animationEntryPoint = parts.AnimationEntryPoint;
         controller.fadeCanvasGroup = parts.FadeGroup;
         controller.samplesListAdapter = ComicBookDetailsSamplesListAdapter.Attach(parts.Samples);
-        var button = parts.DownloadButton.GameObject.AddComponent<QBYDownloadButton>();
-        button.button = parts.DownloadButton;
-        button.downloadFillSlider = parts.DownloadFill;
-        button.percentageLabel = parts.DownloadPercentage;
-        controller.downloadButton = button;
+        controller.downloadButton = QBYDownloadButton.Attach(parts);
     }
 
     /// <summary>The shown comic book, the screens that hear about it and the reader opener, in one engine's world.</summary>
