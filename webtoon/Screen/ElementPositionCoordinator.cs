@@ -43,14 +43,17 @@ public sealed class ElementPositionCoordinator : Component, IReaderViewport
         _scroll = scroll;
         _tree = new ElementTree(parent, this, sprites);
         _builder = new PageElementsDeserialize(_tree);
-        MeasureSizeDelta();
     }
 
-    /// <summary>Measures the markers once the layout has its size (the visible area of the screen).</summary>
+    /// <summary>
+    /// Measures the markers in the content's units, once the layout has given the screen its size (the
+    /// first part is built after the first layout pass, so sizes never come out of an unmeasured screen).
+    /// </summary>
     public void MeasureSizeDelta()
     {
-        var a = _top.Position;
-        var b = _bottom.Position;
+        Engine.Layout();
+        var a = _parent.InverseTransformPoint(_top.Position);
+        var b = _parent.InverseTransformPoint(_bottom.Position);
         _sizeDelta = new Vector2(MathF.Abs(a.X - b.X), MathF.Abs(a.Y - b.Y));
     }
 
@@ -70,6 +73,7 @@ public sealed class ElementPositionCoordinator : Component, IReaderViewport
     /// </summary>
     public ElementBuildResult BuildPart(int index, string json, string partName)
     {
+        MeasureSizeDelta();
         _scroll.StopMovement();
         _parent.SizeDelta = _parent.SizeDelta with { Y = 0 };
         _parent.AnchoredPosition = _parent.AnchoredPosition with { Y = 0 };

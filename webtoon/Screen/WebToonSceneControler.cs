@@ -57,7 +57,6 @@ public sealed class WebToonSceneControler : SceneControllerBase
         _lastPage = -1;
         _page.Setup();
         parts.Title.Value = "<b>" + _page.Title + "</b>";
-        _coordinator.MeasureSizeDelta();
         _coordinator.SetRunning(false);
         _buttonSpawner.SetupButtons(Enumerable.Range(0, _page.Size()), this);
         _buttonSpawner.Use(0);
@@ -119,8 +118,9 @@ public sealed class WebToonSceneControler : SceneControllerBase
         ShowLoading(false);
         yield return new WaitForSeconds(CONTROLS_DELAY);
 
+        // A part no taller than the screen starts at its end, where the controls follow the page and never hide.
         _uiPageControll.Hide();
-        while (!_uiPageControll.IsHide()) yield return null;
+        while (!_uiPageControll.IsHide() && !_uiPageControll.IsSwipeUpFeedbackBlocked) yield return null;
         _coordinator.SetRunning(true);
     }
 
