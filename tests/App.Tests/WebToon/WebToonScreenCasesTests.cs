@@ -101,6 +101,36 @@ public sealed class WebToonScreenCasesTests(DemoService demo) : IClassFixture<De
     }
 
     [Fact]
+    public void Reading_keys_glide_the_page_down_and_up_go_to_its_ends_and_escape_closes_the_screen()
+    {
+        using var app = new AppHost(demo);
+        var screen = Open(app, Page("Teclas", TallPart()));
+        var scroll = screen._scroll;
+        float Offset() => scroll.Content!.AnchoredPosition.Y;
+        var view = scroll.ViewRect.Rect.Height;
+
+        app.Key(Key.PageDown);
+        app.Frame();
+        Assert.True(scroll.Velocity.Y > 0, "a push, not a jump");
+        app.Step(3f);
+        Assert.InRange(Offset(), view * 0.7f, view);
+
+        app.Key(Key.Up);
+        app.Step(3f);
+        Assert.InRange(Offset(), view * 0.5f, view * 0.75f);
+
+        app.Key(Key.End);
+        app.Step(0.2f);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+        app.Key(Key.Home);
+        app.Step(0.2f);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        app.Key(Key.Escape);
+        app.Until(() => !screen.IsAlive, "the screen to close", 10);
+    }
+
+    [Fact]
     public void A_webtoon_without_parts_shows_its_title_and_no_buttons_and_loads_nothing()
     {
         using var app = new AppHost(demo);
