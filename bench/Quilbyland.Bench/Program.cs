@@ -20,6 +20,10 @@ public static class Program
             Reader.ReaderPagingBenchmarks.RunQuick, [typeof(Reader.ReaderPagingBenchmarks)]),
         ["webtoon"] = new("Webtoon part: per-frame cost of 500 elements over 40 and over 4 segments, scrolled end to end",
             WebToon.WebToonFrameBenchmarks.RunQuick, [typeof(WebToon.WebToonFrameBenchmarks)]),
+        ["webtoon-segments"] = new("Webtoon part: per-frame cost over 40 and over 4 segments of 12 elements each (2 segments on screen)",
+            _ => WebToon.WebToonFrameBenchmarks.RunQuick(12), [typeof(WebToon.WebToonFrameBenchmarks)]),
+        ["webtoon-images"] = new("Webtoon screen: main-thread time of each frame while a part's 60 images stream in",
+            WebToon.WebToonImageStreamBenchmark.RunQuick, []),
     };
 
     public static int Main(string[] args)
