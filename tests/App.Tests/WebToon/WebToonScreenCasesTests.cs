@@ -207,4 +207,34 @@ public sealed class WebToonScreenCasesTests(DemoService demo) : IClassFixture<De
         feature.PrepareToRecycle();
         Assert.False(icon.ActiveSelf);
     }
+
+    [Fact]
+    public void The_info_decoration_writes_title_year_and_edition_and_the_multiple_one_applies_each_in_turn()
+    {
+        using var host = new TestHost();
+        InfoWebToonCellCustomization? info = null;
+        FeatureWebToonCellCustomization? feature = null;
+        MultipleWebToonCellCustomization? both = null;
+        GameObject? icon = null;
+        host.LoadCanvasScene("cell", canvas =>
+        {
+            var cell = new GameObject("Cell", canvas);
+            info = cell.AddComponent<InfoWebToonCellCustomization>();
+            info.Attach(new GameObject("Title", canvas).AddComponent<Text>(), new GameObject("Info", canvas).AddComponent<Text>());
+            icon = new GameObject("Icon", canvas);
+            feature = cell.AddComponent<FeatureWebToonCellCustomization>();
+            feature._featureIcon = icon;
+            both = cell.AddComponent<MultipleWebToonCellCustomization>();
+            both._customizations = [info, feature];
+        });
+        both!.Customize(new WebToon { content_id = "w", title = "Melba", year = 2022, edition = 3, published_at = DateTime.Now.ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) });
+        Assert.Equal("Melba", info!.titleLabel!.Value);
+        Assert.Equal("2022 - 3", info.infoLabel!.Value);
+        Assert.True(icon!.ActiveSelf);
+
+        both.PrepareToRecycle();
+        Assert.Equal("", info.titleLabel.Value);
+        Assert.Equal("", info.infoLabel.Value);
+        Assert.False(icon.ActiveSelf);
+    }
 }
