@@ -1,10 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using FirebaseManagement;
 using Quilbyland.Engine;
-using Vandril.Corvex.TextureDownloader;
-using Vandril.Quilby.Browse.Downloads;
-using Vandril.Quilby.Browse.Layout;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Shell.Dialogs;
@@ -18,7 +14,7 @@ namespace Vandril.Quilby.Browse.Details;
 /// and download buttons (webtoons are not offered as favorites). Read on a webtoon that is not downloaded
 /// downloads it through the overlay; once it is there, read opens the webtoon screen.
 /// </summary>
-public sealed class WebToonDetailsSceneController : SceneControllerBase
+public sealed class WebToonDetailsSceneController : DetailsSceneController
 {
     public const string INFO_FORMAT = "{0} - Vol. {1}";
 
@@ -32,12 +28,9 @@ public sealed class WebToonDetailsSceneController : SceneControllerBase
 
     private static DetailsState Shared => Engine.Current.Context.Get<DetailsState>();
 
-    public ComicBookDetailsParts parts = null!;
-    public ComicBookDetailsSamplesListAdapter samplesListAdapter = null!;
-    public QBYDownloadButton downloadButton = null!;
+    protected override string? HeaderCoverFileName => webtoon?.GetHeaderCoverFilename();
 
-    private TextureDownloader? _downloader;
-    private Sprite? _coverSprite;
+    protected override (string Event, string Parameter) CoverPreviewEvent => (AnalyticsEvents.OPEN_WEBTOON_COVER, webtoon?.subtitle ?? "");
 
     public static string InfoText(WebToon webToon) =>
         string.Format(CultureInfo.InvariantCulture, INFO_FORMAT, webToon.year, webToon.edition);
@@ -46,12 +39,7 @@ public sealed class WebToonDetailsSceneController : SceneControllerBase
     {
         LiveInstance<WebToonDetailsSceneController>.Set(this);
         sceneName = Constants.Scenes.WEBTOON_DETAILS_SCENE;
-        _downloader = TextureDownloader.Instance;
-        _downloader.OnTextureLoaded += OnCoverArrived;
-        _downloader.OnDownloadSuccess += OnCoverArrived;
-        parts.ReadButton.OnClick.AddListener(OnReadButtonPressed);
-        parts.ShowCoverButton.OnClick.AddListener(OnShowCoverButtonPressed);
-        parts.BackButton.OnClick.AddListener(OnBackButtonPressed);
+        BindDetails();
     }
 
     protected override void OnStart()
@@ -63,21 +51,15 @@ public sealed class WebToonDetailsSceneController : SceneControllerBase
         FirebaseManager.Instance.LogEvent(AnalyticsEvents.OPEN_WEB_TOON_DETAILS, webtoon.subtitle ?? "");
     }
 
-    // A closed screen must not hear the next screen's cover: its widgets are gone.
     protected override void OnDestroyed()
     {
-        if (_downloader != null)
-        {
-            _downloader.OnTextureLoaded -= OnCoverArrived;
-            _downloader.OnDownloadSuccess -= OnCoverArrived;
-            _downloader = null;
-        }
+        UnbindDetails();
         LiveInstance<WebToonDetailsSceneController>.Clear(this);
     }
 
     public static void RaiseUpdateWebToonDownloads() => Shared.updateWebToonDownloads?.Invoke();
 
-    private void SetupInterface()
+    protected override void SetupInterface()
     {
         var shown = webtoon!;
         parts.BrandTitle.Value = "<b>" + (shown.title ?? "") + "</b>";
@@ -89,17 +71,10 @@ public sealed class WebToonDetailsSceneController : SceneControllerBase
         parts.PageScroll.Vertical = false;
         downloadButton.SetupWith(shown, RaiseUpdateWebToonDownloads);
         parts.ReadButton.GameObject.SetActive(true);
-        _downloader?.LoadTexture(shown.GetHeaderCoverURL(), shown.GetHeaderCoverFilename());
+        RequestHeaderCover(shown.GetHeaderCoverURL(), shown.GetHeaderCoverFilename());
     }
 
-    // A failed header cover changes nothing: the placeholder stays.
-    private void OnCoverArrived(string fileName, Texture2D texture)
-    {
-        if (webtoon == null || fileName != webtoon.GetHeaderCoverFilename() || !IsAlive) return;
-        _coverSprite = DetailsHeaderCover.Show(parts, texture);
-    }
-
-    public void OnReadButtonPressed()
+    public override void OnReadButtonPressed()
     {
         try
         {
@@ -120,11 +95,7 @@ public sealed class WebToonDetailsSceneController : SceneControllerBase
                 FirebaseManager.Instance.LogEvent(AnalyticsEvents.OPEN_WEBTOON_READER, shown.subtitle ?? "");
                 return;
             }
-            DownloadProgressScene.Download(shown, () =>
-            {
-                if (IsAlive) downloadButton.SetupWith(shown, RaiseUpdateWebToonDownloads);
-                RaiseUpdateWebToonDownloads();
-            });
+            DownloadThroughOverlay(shown, RaiseUpdateWebToonDownloads);
         }
         catch (Exception e)
         {
@@ -132,35 +103,7 @@ public sealed class WebToonDetailsSceneController : SceneControllerBase
         }
     }
 
-    public void OnShowCoverButtonPressed()
-    {
-        if (_coverSprite == null) return;
-        CoverPreview.Open(parts.Canvas, _coverSprite);
-        FirebaseManager.Instance.LogEvent(AnalyticsEvents.OPEN_WEBTOON_COVER, webtoon?.subtitle ?? "");
-    }
-
-    public void OnBackButtonPressed() => QBYNavigator.DismissModalView();
-
-    public override void ReloadContent()
-    {
-        parts.PageScroll.NormalizedPosition = new Vector2(0, 1);
-        SetupInterface();
-    }
-
-    public override void OnOrientationChanged(ScreenOrientation orientation) { }
-
-    public static void BuildScene(Scene scene)
-    {
-        var parts = ComicBookDetailsLayout.Build(Constants.Scenes.WEBTOON_DETAILS_SCENE, sortingOrder: StackingOrder.Modal);
-        var controller = parts.Root.AddComponent<WebToonDetailsSceneController>();
-        controller.parts = parts;
-        controller.raycaster = parts.Root.GetComponent<GraphicRaycaster>();
-        controller.animationPanel = parts.AnimationPanel;
-        controller.animationEntryPoint = parts.AnimationEntryPoint;
-        controller.fadeCanvasGroup = parts.FadeGroup;
-        controller.samplesListAdapter = ComicBookDetailsSamplesListAdapter.Attach(parts.Samples);
-        controller.downloadButton = QBYDownloadButton.Attach(parts);
-    }
+    public static void BuildScene(Scene scene) => BuildDetails<WebToonDetailsSceneController>(Constants.Scenes.WEBTOON_DETAILS_SCENE);
 
     /// <summary>The shown webtoon and the screens that hear about its downloads, in one engine's world.</summary>
     private sealed class DetailsState
