@@ -69,17 +69,9 @@ public sealed class ComicBookListAdapter : Component, IQBYScrollRectEX
             return cell;
         });
         if (adapter.titleLabel != null) adapter.titleLabel.Value = "<b>" + (title ?? "") + "</b>";
-        adapter.ApplySettings();
+        adapter.settings?.ApplyTo(adapter.scroll);
         adapter.Load();
         return adapter;
-    }
-
-    private void ApplySettings()
-    {
-        if (settings == null) return;
-        scroll.ScrollSensitivity = settings.ScrollSensivityOnXAxis;
-        scroll.DecelerationRate = settings.InertiaDecelerationRate;
-        scroll.MaxSpeed = settings.MaxSpeed;
     }
 
     private void Load()

@@ -63,12 +63,7 @@ public sealed class WebToonListAdapter : Component, IQBYScrollRectEX
             return cell;
         });
         if (adapter.titleLabel != null) adapter.titleLabel.Value = "<b>" + categoryTitle + "</b>";
-        if (adapter.settings is { } s)
-        {
-            adapter.scroll.ScrollSensitivity = s.ScrollSensivityOnXAxis;
-            adapter.scroll.DecelerationRate = s.InertiaDecelerationRate;
-            adapter.scroll.MaxSpeed = s.MaxSpeed;
-        }
+        adapter.settings?.ApplyTo(adapter.scroll);
         adapter.Load();
         return adapter;
     }
