@@ -162,6 +162,40 @@ public sealed class WebToonScreenCasesTests(DemoService demo) : IClassFixture<De
     }
 
     [Fact]
+    public void The_loading_cover_stays_until_every_image_request_is_handed_out_and_then_every_image_shows()
+    {
+        const int images = 12;
+        using var app = new AppHost(demo);
+        var folder = Path.Combine(app.DataFolder, "Part1");
+        Directory.CreateDirectory(folder);
+        using (var texture = new Texture2D(8, 8))
+            for (var i = 0; i < images; i++) File.WriteAllBytes(Path.Combine(folder, $"img{i}.png"), ImageCodec.EncodePng(texture));
+        var models = Enumerable.Range(0, images).Select(i => Doc.Model(10 + i, 1, ElementType.Item, 0.2f, 1, 0.1f, -0.1f * i, image: $"img{i}"));
+        File.WriteAllText(Path.Combine(folder, "Part1.json"), Doc.Of([Doc.Bg(1, 2), .. models, Doc.Model(99, 1, ElementType.None, 1, 0.01f, 0, -1.99f)]));
+        var page = new WebToonPage("Imagens");
+        page.AddPart(WebToonPackage.CreatePart(folder)!);
+
+        app.StartHome();
+        QBYNavigator.OpenReaderModal(page);
+        WebToonSceneControler? screen = null;
+        app.Until(() => (screen = QBYNavigator.Items.Select(i => i.controller).OfType<WebToonSceneControler>().FirstOrDefault()) is { LastPage: 0 }, "the part to start loading", 30);
+        var sawQueue = false;
+        while (screen!.IsLoading)
+        {
+            if (screen._spriteHandler.QueuedCount > 0)
+            {
+                sawQueue = true;
+                Assert.True(screen.parts.LoadBackground.ActiveSelf, "requests still queued under an uncovered page");
+            }
+            app.Frame();
+        }
+        Assert.True(sawQueue);
+        var tree = screen._coordinator.Tree;
+        app.Until(() => Enumerable.Range(0, images).All(i => tree.GetUiElement(10 + i).Image.Sprite != null), "every image", 10);
+        Assert.All(Enumerable.Range(0, images), i => Assert.Equal(Color.White, tree.GetUiElement(10 + i).Image.Color));
+    }
+
+    [Fact]
     public void An_image_the_part_lacks_stays_transparent_is_logged_once_and_the_part_still_shows()
     {
         using var log = Log.Capture();
