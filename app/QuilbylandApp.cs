@@ -24,6 +24,7 @@ public static class QuilbylandApp
         scenes.Register(Constants.Scenes.HOME_SCENE, HomeShellController.BuildScene);
         scenes.Register(Constants.Scenes.ALERT_DIALOG_SCENE, AlertDialogSceneController.BuildScene);
         scenes.Register(Constants.Scenes.COMICBOOK_READER_SCENE, ReaderSceneController.BuildScene);
+        scenes.Register(Constants.Scenes.WEB_TOON_PAGE_SCENE, Orbelin.WebToon.Screen.WebToonSceneControler.BuildScene);
         OnboardingScenes.Register(scenes);
         Browse.Home.BrowseScenes.Register(scenes);
         scenes.Register(Constants.Scenes.VIDEOS_SCENE, Videos.VideoSceneControler.BuildScene);

@@ -14,4 +14,12 @@ public sealed class ListAdapterSettings
 
     /// <summary>The sensitivity pair in the form list views take it.</summary>
     public (float Y, float X) ScrollSensitivity => (ScrollSensivity, ScrollSensivityOnXAxis);
+
+    /// <summary>Tunes a horizontal row's scroll view.</summary>
+    public void ApplyTo(Quilbyland.Engine.ScrollRect scroll)
+    {
+        scroll.ScrollSensitivity = ScrollSensivityOnXAxis;
+        scroll.DecelerationRate = InertiaDecelerationRate;
+        scroll.MaxSpeed = MaxSpeed;
+    }
 }

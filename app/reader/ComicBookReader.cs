@@ -29,7 +29,7 @@ public static class ComicBookReader
             CommonErrorHandler.ShowErrorMessage(CommonErrorType.TryCatch, null);
             return false;
         }
-        QBYNavigator.OpenReaderModal(data, isWebToon: false);
+        QBYNavigator.OpenReaderModal(data);
         return true;
     }
 }

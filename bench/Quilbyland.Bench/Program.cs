@@ -22,6 +22,10 @@ public static class Program
             WebToon.WebToonFrameBenchmarks.RunQuick, [typeof(WebToon.WebToonFrameBenchmarks)]),
         ["player"] = new("Desktop video player: main-thread cost per frame beside ffmpeg decoding to null, and picture lag after 30 s of play",
             Video.PlayerBenchmark.RunQuick, []),
+        ["webtoon-segments"] = new("Webtoon part: per-frame cost over 40 and over 4 segments of 12 elements each (2 segments on screen)",
+            _ => WebToon.WebToonFrameBenchmarks.RunQuick(12), [typeof(WebToon.WebToonFrameBenchmarks)]),
+        ["webtoon-images"] = new("Webtoon screen: main-thread time of each frame while a part's 60 images stream in",
+            WebToon.WebToonImageStreamBenchmark.RunQuick, []),
     };
 
     public static int Main(string[] args)

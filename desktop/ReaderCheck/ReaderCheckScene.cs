@@ -21,7 +21,7 @@ public static class ReaderCheckScene
     public static void Register(SceneManager scenes) => scenes.Register(Name, _ =>
     {
         QBYNavigator.OpenHome();
-        QBYNavigator.OpenReaderModal(ComicBookData.Read(WriteBook()), isWebToon: false);
+        QBYNavigator.OpenReaderModal(ComicBookData.Read(WriteBook()));
     });
 
     /// <summary>Writes the book once (pages, then the manifest) and returns its folder.</summary>

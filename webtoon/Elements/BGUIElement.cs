@@ -53,6 +53,10 @@ public sealed class BGUIElement : DynamicUIElement, IComparable<BGUIElement>
         var upper = GetUpperEdgePos();
         _last = Farthest(child => Vector2.Distance(child.GetBottomEdgePos(), upper));
         if (_last != null && Diagonal > Vector2.Distance(upper, _last.GetBottomEdgePos())) _last = null;
+        // The extent is measured once per part (after the first child is known too), not every frame.
+        _extentTop = PageTop.Y;
+        _extentBottom = PageBottom.Y;
+        _hasExtent = true;
     }
 
     private float Diagonal => Vector2.Distance(GetUpperEdgePos(), GetBottomEdgePos());
@@ -88,21 +92,38 @@ public sealed class BGUIElement : DynamicUIElement, IComparable<BGUIElement>
     /// </summary>
     public void UpdateChildren(float top, float bottom)
     {
-        var pageBottom = PageBottom.Y;
-        var pageTop = PageTop.Y;
+        var pageBottom = _hasExtent ? _extentBottom : PageBottom.Y;
+        var pageTop = _hasExtent ? _extentTop : PageTop.Y;
         var visible = pageBottom < top && pageTop > bottom;
         var below = pageBottom < top && pageTop <= bottom;
-        _image.Enabled = visible;
-        foreach (var child in _children)
+        var place = visible ? Place.Visible : below ? Place.Below : Place.Above;
+        if (visible)
         {
-            if (visible)
+            if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+            _image.Enabled = true;
+            foreach (var child in _children)
             {
                 child.EnableOcclusionCulling(false, false);
                 child.UpdateChild();
             }
-            else child.EnableOcclusionCulling(true, below);
         }
+        // Off screen nothing runs, so hiding (and resetting below the view) once, as the segment leaves, is enough.
+        // Switched off as a whole, it also costs the engine's layout and drawing nothing.
+        else if (place != _place)
+        {
+            _image.Enabled = false;
+            foreach (var child in _children) child.EnableOcclusionCulling(true, below);
+            GameObject.SetActive(false);
+        }
+        _place = place;
     }
+
+    /// <summary>Where the segment stood at the last update: on screen, above the view or below it.</summary>
+    private enum Place { Unknown, Visible, Above, Below }
+
+    private Place _place;
+    private float _extentTop, _extentBottom;
+    private bool _hasExtent;
 
     public override void EnableOcclusionCulling(bool on, bool reset) => _image.Enabled = !on;
 

@@ -170,9 +170,14 @@ public sealed class ElementTree
                 i = -1;
             }
         }
+        // Only the children of segments on screen can be shown; the others are not even looked at.
         var dt = Viewport.DeltaTime;
-        foreach (var element in _elements)
-            if (element.IsAlive && element.GameObject.ActiveInHierarchy && !element.IsOcclusionCulling) element.ElementUpdate(dt);
+        foreach (var bg in _bgs)
+        {
+            if (!bg.IsAlive || !bg.GameObject.ActiveInHierarchy) continue;
+            foreach (var child in bg.Children)
+                if (child.IsAlive && child.GameObject.ActiveInHierarchy && !child.IsOcclusionCulling) child.ElementUpdate(dt);
+        }
     }
 
     /// <summary>The pivot of <paramref name="transform"/> in the reader's space.</summary>

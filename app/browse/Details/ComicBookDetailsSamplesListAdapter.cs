@@ -6,10 +6,14 @@ using Vandril.Quilby.Shell.Navigation;
 
 namespace Vandril.Quilby.Browse.Details;
 
-/// <summary>The details screen's row of sample pages; pressing one opens the samples preview at that page.</summary>
+/// <summary>
+/// A details screen's row of sample pages (of a comic book or a webtoon); pressing one opens the samples
+/// preview at that page.
+/// </summary>
 public sealed class ComicBookDetailsSamplesListAdapter : Component, IQBYScrollRectEX
 {
     public ComicBook? comicBook;
+    private Action<int>? _openPreview;
     public List<SampleImage> samplesData = [];
     public readonly ListItems<SampleImage> items = new();
     public RecyclingListView list = null!;
@@ -26,7 +30,7 @@ public sealed class ComicBookDetailsSamplesListAdapter : Component, IQBYScrollRe
             var go = new GameObject("SampleCell", cellParent);
             var cell = go.AddComponent<SampleCell>();
             cell.Attach(CoverCardLayout.Build(go.Transform, withBadge: false, withPlus: false));
-            cell.rowCellAction = adapter.OpenPreview;
+            cell.rowCellAction = index => adapter._openPreview?.Invoke(index);
             return cell;
         });
         return adapter;
@@ -36,13 +40,18 @@ public sealed class ComicBookDetailsSamplesListAdapter : Component, IQBYScrollRe
     public void Show(ComicBook comicBook)
     {
         this.comicBook = comicBook;
-        samplesData = comicBook.GetSamplesData(true);
-        items.SetItems(samplesData);
+        Show(comicBook.GetSamplesData(true), index => QBYNavigator.OpenSamplesPreviewModal(new KeyValuePair<ComicBook, int>(comicBook, index)));
     }
 
-    private void OpenPreview(int index)
+    /// <summary>Shows the full-size sample pages of a webtoon.</summary>
+    public void Show(WebToon webToon) =>
+        Show(webToon.GetSamplesData(true), index => QBYNavigator.OpenSamplesPreviewModal(new KeyValuePair<WebToon, int>(webToon, index)));
+
+    private void Show(List<SampleImage> samples, Action<int> openPreview)
     {
-        if (comicBook != null) QBYNavigator.OpenSamplesPreviewModal(new KeyValuePair<ComicBook, int>(comicBook, index));
+        samplesData = samples;
+        _openPreview = openPreview;
+        items.SetItems(samplesData);
     }
 
     public void SetListAdaptaterDragEnabled(bool enabled) => scroll.DraggingEnabled = enabled;

@@ -1,9 +1,5 @@
-using System.Numerics;
 using FirebaseManagement;
 using Quilbyland.Engine;
-using Vandril.Corvex.TextureDownloader;
-using Vandril.Quilby.Browse.Downloads;
-using Vandril.Quilby.Browse.Layout;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Shell.Dialogs;
@@ -17,7 +13,7 @@ namespace Vandril.Quilby.Browse.Details;
 /// read, download and favorite buttons. Reading a comic book that is not downloaded opens the download
 /// overlay, which opens the reader when the package has arrived.
 /// </summary>
-public sealed class ComicBookDetailsSceneController : SceneControllerBase, IScreenTitle
+public sealed class ComicBookDetailsSceneController : DetailsSceneController, IScreenTitle
 {
     public const string INFO_FORMAT = "{0} - Vol. {1}";
 
@@ -40,25 +36,17 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase, IScre
 
     private static DetailsState Shared => Engine.Current.Context.Get<DetailsState>();
 
-    public ComicBookDetailsParts parts = null!;
-    public ComicBookDetailsSamplesListAdapter samplesListAdapter = null!;
-    public QBYDownloadButton downloadButton = null!;
     public IFavoriteButton? favoriteButton;
 
-    private TextureDownloader? _downloader;
-    private Sprite? _coverSprite;
+    protected override string? HeaderCoverFileName => comicBook?.GetHeaderCoverFilename();
+
+    protected override (string Event, string Parameter) CoverPreviewEvent => (AnalyticsEvents.OPEN_COMIC_BOOK_COVER, comicBook?.subtitle ?? "");
 
     protected override void OnCreate()
     {
         LiveInstance<ComicBookDetailsSceneController>.Set(this);
         sceneName = Constants.Scenes.COMICBOOK_DETAILS_SCENE;
-        _downloader = TextureDownloader.Instance;
-        _downloader.OnTextureLoaded += OnCoverArrived;
-        _downloader.OnDownloadSuccess += OnCoverArrived;
-        _downloader.OnDownloadFailed += OnCoverFailed;
-        parts.ReadButton.OnClick.AddListener(OnReadButtonPressed);
-        parts.ShowCoverButton.OnClick.AddListener(OnShowCoverButtonPressed);
-        parts.BackButton.OnClick.AddListener(OnBackButtonPressed);
+        BindDetails();
     }
 
     protected override void OnStart()
@@ -70,16 +58,9 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase, IScre
         FirebaseManager.Instance.LogEvent(AnalyticsEvents.OPEN_COMIC_BOOK_DETAILS, comicBook.subtitle ?? "");
     }
 
-    // A closed screen must not hear the next screen's cover: its widgets are gone.
     protected override void OnDestroyed()
     {
-        if (_downloader != null)
-        {
-            _downloader.OnTextureLoaded -= OnCoverArrived;
-            _downloader.OnDownloadSuccess -= OnCoverArrived;
-            _downloader.OnDownloadFailed -= OnCoverFailed;
-            _downloader = null;
-        }
+        UnbindDetails();
         LiveInstance<ComicBookDetailsSceneController>.Clear(this);
     }
 
@@ -87,7 +68,7 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase, IScre
 
     public static void RaiseUpdateFavorites() => Shared.updateFavorites?.Invoke();
 
-    private void SetupInterface()
+    protected override void SetupInterface()
     {
         var book = comicBook!;
         if (favoriteButton != null)
@@ -104,27 +85,10 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase, IScre
         parts.ReadButton.GameObject.SetActive(true);
         parts.PageScroll.Vertical = false;
         downloadButton.SetupWith(book, RaiseUpdateDownloads);
-        _downloader?.LoadTexture(book.GetHeaderCoverURL(), book.GetHeaderCoverFilename());
+        RequestHeaderCover(book.GetHeaderCoverURL(), book.GetHeaderCoverFilename());
     }
 
-    private void OnCoverArrived(string fileName, Texture2D texture)
-    {
-        if (comicBook == null || fileName != comicBook.GetHeaderCoverFilename() || !IsAlive) return;
-        parts.CoverPlaceholder.SetActive(false);
-        // Sized by the layout, from the width it gives: the cover may arrive (from the cache) before the first layout.
-        parts.CoverFitter.AspectRatio = (float)texture.Width / texture.Height;
-        _coverSprite = Sprite.Create(texture);
-        parts.Cover.Sprite = _coverSprite;
-        parts.Cover.Color = Color.White;
-        parts.Cover.PreserveAspect = true;
-        parts.Cover.GameObject.SetActive(true);
-        parts.CoverIcon.SetActive(true);
-    }
-
-    // The placeholder stays.
-    private void OnCoverFailed(string fileName) { }
-
-    public void OnReadButtonPressed()
+    public override void OnReadButtonPressed()
     {
         try
         {
@@ -143,11 +107,7 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase, IScre
                 FirebaseManager.Instance.LogEvent(AnalyticsEvents.OPEN_COMIC_BOOK_READER, book.subtitle ?? "");
                 return;
             }
-            DownloadProgressScene.Download(book, () =>
-            {
-                if (IsAlive) downloadButton.SetupWith(book, RaiseUpdateDownloads);
-                RaiseUpdateDownloads();
-            });
+            DownloadThroughOverlay(book, RaiseUpdateDownloads);
         }
         catch (Exception e)
         {
@@ -158,39 +118,10 @@ public sealed class ComicBookDetailsSceneController : SceneControllerBase, IScre
     private static void OpenReaderOn(ComicBook book) =>
         (OpenReader ?? throw new InvalidOperationException("No reader opener is registered on this engine."))(book);
 
-    public void OnShowCoverButtonPressed()
-    {
-        if (_coverSprite == null) return;
-        CoverPreview.Open(parts.Canvas, _coverSprite);
-        FirebaseManager.Instance.LogEvent(AnalyticsEvents.OPEN_COMIC_BOOK_COVER, comicBook?.subtitle ?? "");
-    }
-
-    public void OnBackButtonPressed() => QBYNavigator.DismissModalView();
-
-    public override void ReloadContent()
-    {
-        parts.PageScroll.NormalizedPosition = new Vector2(0, 1);
-        SetupInterface();
-    }
-
-    public override void OnOrientationChanged(ScreenOrientation orientation) { }
-
     public static void BuildScene(Scene scene)
     {
-        var parts = ComicBookDetailsLayout.Build(Constants.Scenes.COMICBOOK_DETAILS_SCENE, sortingOrder: StackingOrder.Modal);
-        var controller = parts.Root.AddComponent<ComicBookDetailsSceneController>();
-        controller.parts = parts;
-        controller.raycaster = parts.Root.GetComponent<GraphicRaycaster>();
-        controller.animationPanel = parts.AnimationPanel;
-        controller.animationEntryPoint = parts.AnimationEntryPoint;
-        controller.fadeCanvasGroup = parts.FadeGroup;
-        controller.samplesListAdapter = ComicBookDetailsSamplesListAdapter.Attach(parts.Samples);
-        var button = parts.DownloadButton.GameObject.AddComponent<QBYDownloadButton>();
-        button.button = parts.DownloadButton;
-        button.downloadFillSlider = parts.DownloadFill;
-        button.percentageLabel = parts.DownloadPercentage;
-        controller.downloadButton = button;
-        controller.favoriteButton = Library.FavoriteButton.Attach(parts.FavoriteButton);
+        var controller = BuildDetails<ComicBookDetailsSceneController>(Constants.Scenes.COMICBOOK_DETAILS_SCENE);
+        controller.favoriteButton = Library.FavoriteButton.Attach(controller.parts.FavoriteButton);
     }
 
     /// <summary>The shown comic book, the screens that hear about it and the reader opener, in one engine's world.</summary>

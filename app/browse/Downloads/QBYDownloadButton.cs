@@ -42,6 +42,16 @@ public sealed class QBYDownloadButton : Component, IQBYDownload
         QBYDownloadManager.downloadFailed -= OnDownloadFailed;
     }
 
+    /// <summary>The download button of a details screen's layout.</summary>
+    public static QBYDownloadButton Attach(Layout.ComicBookDetailsParts parts)
+    {
+        var button = parts.DownloadButton.GameObject.AddComponent<QBYDownloadButton>();
+        button.button = parts.DownloadButton;
+        button.downloadFillSlider = parts.DownloadFill;
+        button.percentageLabel = parts.DownloadPercentage;
+        return button;
+    }
+
     public void SetupWith(IDownloadItem downloadableItem, Action? onDownloadStatusChange)
     {
         this.downloadableItem = downloadableItem;

@@ -55,7 +55,7 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
         LiveInstance<HomeSceneController>.Set(this);
         sceneName = Constants.Scenes.HOME_SCENE;
         reloadButton?.OnClick.AddListener(OnReloadButtonPressed);
-        _sceneListHandle = new SequenceActionListController(this, [LoadFeatures, LoadBrands, LoadMostViewed, LoadSections]);
+        _sceneListHandle = new SequenceActionListController(this, [LoadFeatures, LoadBrands, LoadMostViewed, LoadSections, LoadWebToons]);
     }
 
     protected override void OnStart()
@@ -115,6 +115,14 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
                     ComicBookListAdapter.Show(section.content_tagfilter, section.title, categoriesPanelRT, this);
             sequence.Next();
         }, (code, message) => Fail(sequence, code, message));
+
+    /// <summary>The webtoon row, under the comic book rows: every recent webtoon, untitled.</summary>
+    private void LoadWebToons(SequenceActionListController sequence)
+    {
+        sectionCount += 1;
+        WebToonListAdapter.Show("", "", categoriesPanelRT, this);
+        sequence.Next();
+    }
 
     private void Fail(SequenceActionListController sequence, long code, string message)
     {
@@ -194,6 +202,7 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
         {
             foreach (var brands in GameObject.GetComponentsInChildren<BrandListAdapter>()) brands.ResetPosition();
             foreach (var row in GameObject.GetComponentsInChildren<ComicBookListAdapter>()) row.ResetPosition();
+            foreach (var row in GameObject.GetComponentsInChildren<WebToonListAdapter>()) row.ResetPosition();
             homeMainScrollRect.StopMovement();
             homeMainScrollRect.NormalizedPosition = new System.Numerics.Vector2(0, 1);
         }

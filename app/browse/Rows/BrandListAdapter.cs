@@ -32,12 +32,7 @@ public sealed class BrandListAdapter : Component, IQBYScrollRectEX
             cell.rowCellAction = OpenBrand;
             return cell;
         });
-        if (adapter.settings != null)
-        {
-            adapter.scroll.ScrollSensitivity = adapter.settings.ScrollSensivityOnXAxis;
-            adapter.scroll.DecelerationRate = adapter.settings.InertiaDecelerationRate;
-            adapter.scroll.MaxSpeed = adapter.settings.MaxSpeed;
-        }
+        adapter.settings?.ApplyTo(adapter.scroll);
         return adapter;
     }
 

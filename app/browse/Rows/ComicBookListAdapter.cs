@@ -1,4 +1,3 @@
-using System.Collections;
 using Quilbyland.Engine;
 using Vandril.Quilby.Browse.Layout;
 using Vandril.Quilby.Browse.Scrolling;
@@ -30,16 +29,14 @@ public sealed class ComicBookListAdapter : Component, IQBYScrollRectEX
     public RecyclingListView list = null!;
     public ScrollRect scroll = null!;
 
-    private readonly RetrySchedule _retry = new();
+    private RowLoadRetry? _retry;
     private bool _mostViewed;
-    private bool _retryPending;
-    private FrameTask? _retryTask;
 
     /// <summary>Requests sent so far (the first and every retry).</summary>
     public int RequestCount { get; private set; }
 
     /// <summary>The seconds the row waits before its next retry (for tests of the schedule).</summary>
-    public float? PendingRetryDelay { get; private set; }
+    public float? PendingRetryDelay => _retry?.PendingDelay;
 
     public static ComicBookListAdapter Show(string? contentTagFilter, string? categoryTitle, RectTransform categoryParent, SceneControllerBase? owningScreen) =>
         Create(contentTagFilter, categoryTitle, categoryParent, owningScreen, mostViewed: false);
@@ -60,6 +57,7 @@ public sealed class ComicBookListAdapter : Component, IQBYScrollRectEX
         adapter.categoryTitle = title;
         adapter.owningScreen = owner;
         adapter._mostViewed = mostViewed;
+        adapter._retry = new RowLoadRetry(adapter, adapter.Load);
         parts.List.Items = adapter.items;
         parts.List.SetTemplate(cellParent =>
         {
@@ -71,17 +69,9 @@ public sealed class ComicBookListAdapter : Component, IQBYScrollRectEX
             return cell;
         });
         if (adapter.titleLabel != null) adapter.titleLabel.Value = "<b>" + (title ?? "") + "</b>";
-        adapter.ApplySettings();
+        adapter.settings?.ApplyTo(adapter.scroll);
         adapter.Load();
         return adapter;
-    }
-
-    private void ApplySettings()
-    {
-        if (settings == null) return;
-        scroll.ScrollSensitivity = settings.ScrollSensivityOnXAxis;
-        scroll.DecelerationRate = settings.InertiaDecelerationRate;
-        scroll.MaxSpeed = settings.MaxSpeed;
     }
 
     private void Load()
@@ -106,8 +96,7 @@ public sealed class ComicBookListAdapter : Component, IQBYScrollRectEX
     private void HandleSuccess(List<ComicBook> received)
     {
         if (!IsAlive) return;
-        _retry.Reset();
-        PendingRetryDelay = null;
+        _retry?.Succeeded();
         comicBookList = ComicBookRowItems.Compose(received);
         items.AddRange(comicBookList);
         owningScreen?.HandleSectionsLoad();
@@ -116,25 +105,12 @@ public sealed class ComicBookListAdapter : Component, IQBYScrollRectEX
     private void HandleFailure(long code, string message)
     {
         if (!IsAlive) return;
-        var delay = _retry.NextDelay();
+        var delay = _retry!.Failed();
         Log.Warning($"[ComicBookListAdapter] \"{categoryTitle}\" failed ({code}); asking again in {delay:0} s.");
-        PendingRetryDelay = delay;
-        _retryPending = true;
-        if (IsActiveAndEnabled) _retryTask = StartCoroutine(RetryAfter(delay));
     }
 
     // The home content is switched off while another tab shows; a wait cut short resumes when it returns.
-    protected override void OnEnable()
-    {
-        if (_retryPending && _retryTask is not { IsRunning: true }) _retryTask = StartCoroutine(RetryAfter(PendingRetryDelay ?? RetrySchedule.FIRST_DELAY));
-    }
-
-    private IEnumerator RetryAfter(float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        _retryPending = false;
-        Load();
-    }
+    protected override void OnEnable() => _retry?.Resume();
 
     public void AddItemsAt(int index, IEnumerable<ComicBook> newItems) => items.InsertRange(index, newItems);
 

@@ -1,7 +1,9 @@
+using Orbelin.WebToon;
 using Quilbyland.Engine;
 using Vandril.Corvex.Navigation;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
+using Vandril.Quilby.Reader;
 using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Screens;
 
@@ -233,12 +235,13 @@ public static class QBYNavigator
     public static void OpenSamplesPreviewModal(KeyValuePair<WebToon, int> kvp) =>
         OpenWith(Constants.Scenes.INTERNAL_SAMPLES_PAGE_SCENE, kvp.Key == null ? null : kvp, nameof(OpenSamplesPreviewModal));
 
-    /// <summary>
-    /// Opens the comic book reader with a comic book's data, or the webtoon screen with a webtoon page.
-    /// (The two load-object types belong to the readers; until they exist the caller names the reader.)
-    /// </summary>
-    public static void OpenReaderModal(object? readerData, bool isWebToon) =>
-        OpenWith(isWebToon ? Constants.Scenes.WEB_TOON_PAGE_SCENE : Constants.Scenes.COMICBOOK_READER_SCENE, readerData, nameof(OpenReaderModal));
+    /// <summary>Opens the comic book reader on a comic book's data.</summary>
+    public static void OpenReaderModal(ComicBookData? comicBookData) =>
+        OpenWith(Constants.Scenes.COMICBOOK_READER_SCENE, comicBookData, nameof(OpenReaderModal));
+
+    /// <summary>Opens the webtoon screen on a webtoon's page.</summary>
+    public static void OpenReaderModal(WebToonPage? webToonPage) =>
+        OpenWith(Constants.Scenes.WEB_TOON_PAGE_SCENE, webToonPage, nameof(OpenReaderModal));
 
     // ---- screen failures and input ------------------------------------------------------------
 

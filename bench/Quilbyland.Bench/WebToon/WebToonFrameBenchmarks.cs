@@ -33,6 +33,11 @@ public class WebToonFrameBenchmarks
     [Params(40, 4)]
     public int Segments { get; set; }
 
+    /// <summary>The elements of the part; 0 means a fixed 500 whatever the segments.</summary>
+    public int ElementsPerSegment { get; set; }
+
+    private int ElementTotal => ElementsPerSegment > 0 ? ElementsPerSegment * Segments : Elements;
+
     public int ElementCount => _tree.Elements.Count;
 
     [GlobalSetup]
@@ -54,7 +59,7 @@ public class WebToonFrameBenchmarks
         _texture = new Texture2D(64, 64);
         _viewport = new ManualViewport(Width, ViewHeight);
         _tree = new ElementTree(_content, _viewport, new OneSprite(Sprite.Create(_texture)), new Random(5));
-        var result = new PageElementsDeserialize(_tree).Deserialize(0, Document(Segments), "Bench");
+        var result = new PageElementsDeserialize(_tree).Deserialize(0, Document(Segments, ElementTotal), "Bench");
         if (!result.Succeeded) throw new InvalidOperationException(result.Error);
         _content.SizeDelta = new Vector2(Width, _tree.PageHeight);
         _tree.CallFirstFrame();
@@ -87,14 +92,14 @@ public class WebToonFrameBenchmarks
     }
 
     /// <summary>Segments of 1 x 1.5 widths, with the elements dealt out over them in turn, cycling through every kind.</summary>
-    private static string Document(int segments)
+    private static string Document(int segments, int elements)
     {
         var random = new Random(11);
         var models = new JsonArray();
         for (var s = 0; s < segments; s++) models.Add(Model(s + 1, -1, ElementType.BG, 1, 1.5f, 0, 0, 0));
         models.Add(Model(segments + 1, segments, ElementType.None, 0.01f, 1, -1, -149, 0));
         var id = segments + 2;
-        for (var i = 0; i < Elements - 1; i++)
+        for (var i = 0; i < elements - 1; i++)
         {
             var parent = i % segments + 1;
             float w = 0.15f + 0.2f * (float)random.NextDouble(), x = (float)random.NextDouble() * (1 - w) / w, y = -(float)random.NextDouble() * (1.5f - w) / w;
@@ -153,11 +158,18 @@ public class WebToonFrameBenchmarks
     }
 
     /// <summary>Both pages side by side, warmed up, then timed in alternating rounds.</summary>
-    public static int RunQuick(string[] args)
+    public static int RunQuick(string[] args) => RunQuick(0);
+
+    /// <summary>
+    /// The pages of 40 and 4 segments timed in alternating rounds; with <paramref name="perSegment"/> above 0
+    /// each segment holds that many elements (the same on screen at once), else both share 500 elements.
+    /// </summary>
+    public static int RunQuick(int perSegment)
     {
         const int frames = 1_000, rounds = 7;
         int[] sizes = [40, 4];
-        Console.WriteLine($"Webtoon part of {Elements} elements, headless frame while scrolling end to end, median of {rounds} alternating rounds of {frames} frames");
+        var what = perSegment > 0 ? $"{perSegment} elements per segment" : $"{Elements} elements";
+        Console.WriteLine($"Webtoon part of {what}, headless frame while scrolling end to end, median of {rounds} alternating rounds of {frames} frames");
         var times = sizes.Select(_ => new List<double>()).ToArray();
         var allocated = new long[sizes.Length];
         var counts = new int[sizes.Length];
@@ -165,7 +177,7 @@ public class WebToonFrameBenchmarks
         {
             for (var k = 0; k < sizes.Length; k++)
             {
-                var b = new WebToonFrameBenchmarks { Segments = sizes[k] };
+                var b = new WebToonFrameBenchmarks { Segments = sizes[k], ElementsPerSegment = perSegment };
                 b.Setup();
                 for (var i = 0; i < 500; i++) b.Frame();
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -180,6 +192,7 @@ public class WebToonFrameBenchmarks
         }
         for (var k = 0; k < sizes.Length; k++)
             Console.WriteLine($"  {sizes[k],3} segments ({counts[k]} elements): {times[k].Order().ElementAt(rounds / 2),9:F1} us/frame, {(double)allocated[k] / (frames * rounds),8:F0} B allocated/frame");
+        Console.WriteLine($"  40 / 4 segments: {times[0].Order().ElementAt(rounds / 2) / times[1].Order().ElementAt(rounds / 2):F2}x");
         return 0;
     }
 }

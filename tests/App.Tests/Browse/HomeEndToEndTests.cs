@@ -26,12 +26,13 @@ public sealed class HomeEndToEndTests(DemoService demo) : IClassFixture<DemoServ
 
         app.Until(() => app.ComicRows().Count == 1 + comicSections.Count && app.ComicRows().All(r => r.items.Count > 0), "every row", 60);
 
-        // Features carousel, brands, "Mais Lidos", then the comic book sections in the feed's order.
+        // Features carousel, brands, "Mais Lidos", the comic book sections in the feed's order, then the webtoon row.
         var panel = home.categoriesPanelRT;
         Assert.NotNull(panel.GetChild(0).GameObject.GetComponent<FeatureListAdapter>());
         Assert.NotNull(panel.GetChild(1).GameObject.GetComponent<BrandListAdapter>());
         Assert.Equal(["Mais Lidos", .. comicSections], app.ComicRows().Select(r => Shown(r.titleLabel!)));
-        Assert.Equal(3 + comicSections.Count, panel.ChildCount);
+        Assert.Equal(4 + comicSections.Count, panel.ChildCount);
+        Assert.NotNull(panel.GetChild(panel.ChildCount - 1).GameObject.GetComponent<WebToonListAdapter>());
         // Every section counts; the webtoon and video ones add no row, so they are still waiting.
         Assert.Equal(sections.Count - comicSections.Count, home.sectionCount);
 

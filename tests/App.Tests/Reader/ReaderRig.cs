@@ -28,7 +28,7 @@ public sealed class ReaderRig : AppHost
     /// <summary>Opens the reader on the package and waits until its pages are in and its entry is over.</summary>
     public ReaderSceneController Open(ComicBookData? data = null)
     {
-        QBYNavigator.OpenReaderModal(data ?? ComicBookData.Read(Files.Folder), isWebToon: false);
+        QBYNavigator.OpenReaderModal(data ?? ComicBookData.Read(Files.Folder));
         Until(() => Reader is { listAdapter.IsInitialized: true }, "the reader's pages");
         Step(0.4);
         return Reader!;

@@ -156,7 +156,7 @@ public sealed class ReaderScreenTests : IDisposable
     {
         var data = ComicBookData.Read(_rig.Files.Folder);
         data.SaveLastViewedPage(9);
-        QBYNavigator.OpenReaderModal(ComicBookData.Read(_rig.Files.Folder), isWebToon: false);
+        QBYNavigator.OpenReaderModal(ComicBookData.Read(_rig.Files.Folder));
         _rig.Until(() => _rig.Reader != null, "the reader");
         Assert.False(_rig.List.IsInitialized);
 

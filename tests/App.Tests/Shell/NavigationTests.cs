@@ -187,11 +187,11 @@ public sealed class NavigationTests : IDisposable
     {
         var home = _rig.StartAtHome();
         using var log = Log.Capture();
-        QBYNavigator.OpenReaderModal("data", isWebToon: true);
+        QBYNavigator.OpenModalScene("NoSuchScene", "data");
         _rig.OpenDialog();
         Assert.True(home.raycaster!.Enabled);
         Assert.True(home.CarouselRunning);
-        Assert.True(log.Contains("WebToonPgScene", LogLevel.Error));
+        Assert.True(log.Contains("NoSuchScene", LogLevel.Error));
     }
 
     [Fact]
