@@ -92,12 +92,17 @@ public sealed class DeepLinkTests(DemoService demo) : IClassFixture<DemoService>
     }
 
     [Fact]
-    public void A_webtoon_link_says_webtoons_are_not_in_the_build_while_their_screen_is_missing()
+    public void A_webtoon_link_while_the_home_screen_shows_opens_the_webtoons_details()
     {
         using var app = new AppHost(demo);
-        Assert.False(app.Engine.Scenes.IsRegistered(Constants.Scenes.WEBTOON_DETAILS_SCENE));
-        Application.ActivateDeepLink("quilbylandapp://webtoon?x=1&param=77");
-        Assert.Contains(app.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Webtoons are not in this build", StringComparison.Ordinal));
+        var id = demo.Service.Catalog.WebToons[1].ContentId;
+        app.StartHome();
+        app.Step(0.5);
+
+        Application.ActivateDeepLink($"quilbylandapp://webtoon?x=1&param={id}");
+
+        app.Until(() => WebToonDetailsSceneController.Instance != null, "the webtoon's details", 30);
+        Assert.Equal(id, WebToonDetailsSceneController.webtoon!.content_id);
         Assert.Null(HomeSceneController.WebToonContentID);
     }
 }
