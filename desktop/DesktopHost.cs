@@ -186,6 +186,9 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         }
     }
 
+    private const int QuietFramesBeforeIdle = 30;
+    private static readonly TimeSpan IdleFrameInterval = TimeSpan.FromSeconds(0.1);
+
     /// <summary>One real frame in the window, at the frame rate the engine asks for.</summary>
     private void WindowFrame(Engine.Engine engine, RaylibBackend window)
     {
@@ -194,6 +197,8 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         window.RenderScale = engine.Display.RenderScale;
         PortraitWindow.Keep();
         engine.RunFrame();
+        // Once nothing has changed for a while, frames come only as often as timers need checking, or at input.
+        if (engine.QuietFrames >= QuietFramesBeforeIdle) window.WaitForInput(IdleFrameInterval);
     }
 
     private int RunScript(AutomationDriver driver, IReadOnlyList<ScriptStep> steps)

@@ -23,6 +23,12 @@ public sealed class DrawList
     /// <summary>The object whose components are drawing now.</summary>
     public GameObject? CurrentSource { get; set; }
 
+    /// <summary>
+    /// Set by the engine once the frame is built: it draws exactly what the frame before drew (same size,
+    /// commands and texture pixels), so a window that still shows that frame need not draw it again.
+    /// </summary>
+    public bool SameAsLastFrame { get; internal set; }
+
     /// <summary>Stencil value the quads and texts added now write where they draw; 0 (the default) writes none.</summary>
     public int StencilWrite { get; set; }
 

@@ -12,6 +12,8 @@ namespace Quilbyland.Engine;
 /// it drives the headless backend. Raylib holds one window per process, so only one of these may live.
 /// A <see cref="RenderScale"/> below 1 draws each frame into a smaller off-screen target and stretches
 /// it onto the window, so the frame is really rendered at the lower resolution.
+/// A frame that draws the same as the one before is not drawn again: the window keeps showing it, and
+/// only input is gathered; between quiet frames the host may wait in <see cref="WaitForInput"/>.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend, IInputInjection
 {
@@ -30,7 +32,11 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     private readonly List<DrawCommand> _scaledCommands = [];
     private float _renderScale = 1f;
     private bool _scaledTargetFailed;
+    // Never released: its timed wait paces frames without spinning.
+    private readonly SemaphoreSlim _pacing = new(0);
     private DrawList? _lastList;
+    private (Vector2 Size, float Scale, int StencilView, bool Focused) _lastDrawn;
+    private long _frameEnded;
     private int _targetFrameRate;
     private long _frames;
     private bool _disposed;
@@ -139,10 +145,63 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     public void Render(DrawList list)
     {
         _lastList = list;
-        Raylib.BeginDrawing();
-        DrawFrame(list);
-        Raylib.EndDrawing(); // presents, waits for the frame rate, and gathers the next input
-        if (++_frames % 600 == 0) _renderer.Sweep();
+        var look = (ScreenSize, _renderScale, StencilView, Raylib.IsWindowFocused());
+        if (list.SameAsLastFrame && look == _lastDrawn)
+        {
+            // The window still shows this frame: only gather the next input, at the frame rate.
+            Raylib.PollInputEvents();
+            WaitUntil(FrameDeadline());
+        }
+        else
+        {
+            _lastDrawn = look;
+            Raylib.BeginDrawing();
+            DrawFrame(list);
+            Raylib.EndDrawing(); // presents, waits for the frame rate, and gathers the next input
+            if (++_frames % 600 == 0) _renderer.Sweep();
+        }
+        _frameEnded = TimeProvider.System.GetTimestamp();
+    }
+
+    /// <summary>
+    /// Lets up to <paramref name="most"/> pass before the next frame, gathering input at the frame rate,
+    /// and returns as soon as there is some (a key, a button, the pointer or the wheel moving, the window
+    /// resized, focused or closing, or injected input), so that an idle app costs almost nothing and a
+    /// touch is still seen within a frame.
+    /// </summary>
+    public void WaitForInput(TimeSpan most)
+    {
+        var until = TimeProvider.System.GetTimestamp() + (long)(most.TotalSeconds * TimeProvider.System.TimestampFrequency);
+        // What the last frame's gathering saw is looked at first: gathering again would lose its presses.
+        while (!InputArrived())
+        {
+            var now = TimeProvider.System.GetTimestamp();
+            if (now >= until) return;
+            WaitUntil(Math.Min(until, now + FramePeriodTicks()));
+            Raylib.PollInputEvents();
+        }
+    }
+
+    private bool InputArrived()
+    {
+        if (_injected.Pending || Raylib.WindowShouldClose() || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != _lastDrawn.Focused) return true;
+        var mouse = Raylib.GetMouseDelta();
+        if (mouse.X != 0 || mouse.Y != 0 || Raylib.GetMouseWheelMove() != 0) return true;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)) return true;
+        foreach (var m in RaylibKeys.All)
+            if (Raylib.IsKeyDown(m.Raylib) || Raylib.IsKeyReleased(m.Raylib)) return true;
+        return false;
+    }
+
+    private long FramePeriodTicks() => TimeProvider.System.TimestampFrequency / Math.Max(1, _targetFrameRate > 0 ? _targetFrameRate : 60);
+
+    private long FrameDeadline() => _targetFrameRate > 0 ? _frameEnded + FramePeriodTicks() : 0;
+
+    // Frame pacing in real time, as the window's own frame-rate wait does.
+    private void WaitUntil(long timestamp)
+    {
+        var rest = timestamp - TimeProvider.System.GetTimestamp();
+        if (rest > 0) _pacing.Wait(TimeSpan.FromSeconds((double)rest / TimeProvider.System.TimestampFrequency));
     }
 
     /// <summary>Draws the list into the window, through the scaled target when the render scale asks for one.</summary>
@@ -241,6 +300,7 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     {
         if (_disposed) return;
         _disposed = true;
+        _pacing.Dispose();
         _scaledTarget.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
