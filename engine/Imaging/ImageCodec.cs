@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
+using SkiaSharp;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -7,7 +9,8 @@ namespace Quilbyland.Engine;
 /// <summary>
 /// PNG and JPEG decoding into <see cref="Texture2D"/> pixels (rows from the top) and PNG encoding.
 /// Pure CPU work with no shared state of its own, so it runs on any thread. The header is read first and
-/// images beyond the per-side limit are refused before a single pixel buffer is allocated.
+/// images beyond the per-side limit are refused before a single pixel buffer is allocated. Pixels are
+/// decoded by Skia's native codecs, several times faster than a managed decoder on page-sized images.
 /// </summary>
 public static class ImageCodec
 {
@@ -88,20 +91,54 @@ public static class ImageCodec
         if (header.Width > maxSide || header.Height > maxSide)
             throw new ImageDecodeException($"The image is {header.Width} x {header.Height} pixels, larger than the limit of {maxSide} per side.");
 
-        var components = format == TextureFormat.RGBA32
-            ? StbImageSharp.ColorComponents.RedGreenBlueAlpha
-            : StbImageSharp.ColorComponents.RedGreenBlue;
-        ImageResult result;
-        try { result = ImageResult.FromMemory(data, components); }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            throw new ImageDecodeException($"The {header.Format} image could not be decoded: {e.Message}", e);
-        }
+        var pixels = format == TextureFormat.RGBA32
+            ? DecodeRgba(data, header)
+            : DecodeRgb(data, header);
+        return new DecodedImage(header.Width, header.Height, format, pixels);
+    }
 
-        var bytesPerPixel = format == TextureFormat.RGBA32 ? 4 : 3;
-        if (result.Width != header.Width || result.Height != header.Height || result.Data is null
-            || result.Data.Length != header.Width * header.Height * bytesPerPixel)
+    private static byte[] DecodeRgba(byte[] data, ImageHeader header)
+    {
+        var pixels = new byte[header.Width * header.Height * 4];
+        DecodeInto(data, header, pixels);
+        return pixels;
+    }
+
+    // Skia has no three-byte pixel: decode to four in a pooled buffer and drop the alpha.
+    private static byte[] DecodeRgb(byte[] data, ImageHeader header)
+    {
+        var count = header.Width * header.Height;
+        var rgba = ArrayPool<byte>.Shared.Rent(count * 4);
+        try
+        {
+            DecodeInto(data, header, rgba);
+            var rgb = new byte[count * 3];
+            for (int from = 0, to = 0; to < rgb.Length; from += 4, to += 3)
+            {
+                rgb[to] = rgba[from];
+                rgb[to + 1] = rgba[from + 1];
+                rgb[to + 2] = rgba[from + 2];
+            }
+            return rgb;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rgba);
+        }
+    }
+
+    private static unsafe void DecodeInto(byte[] data, ImageHeader header, byte[] rgba)
+    {
+        using var encoded = SKData.CreateCopy(data);
+        using var codec = SKCodec.Create(encoded)
+            ?? throw new ImageDecodeException($"The {header.Format} image could not be decoded: the codec does not recognise it.");
+        if (codec.Info.Width != header.Width || codec.Info.Height != header.Height)
             throw new ImageDecodeException($"The {header.Format} image decoded to an unexpected size.");
-        return new DecodedImage(result.Width, result.Height, format, result.Data);
+        var info = new SKImageInfo(header.Width, header.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        SKCodecResult result;
+        fixed (byte* target = rgba) result = codec.GetPixels(info, (IntPtr)target);
+        // A truncated image decodes in part; it is refused like a damaged one.
+        if (result != SKCodecResult.Success)
+            throw new ImageDecodeException($"The {header.Format} image could not be decoded: {result}.");
     }
 }
