@@ -18,6 +18,8 @@ public static class Program
         ["list"] = new("Recycling list: per-frame cost with 1,000 and 1,000,000 items", ListBenchmarks.RunQuick, [typeof(ListBenchmarks)]),
         ["reader"] = new("Comic book reader: page turn beside Skia decoding, texture memory over a 200-page book read twice",
             Reader.ReaderPagingBenchmarks.RunQuick, [typeof(Reader.ReaderPagingBenchmarks)]),
+        ["reader-frames"] = new("Comic book reader: the main thread's frames and resident memory over 50 page turns",
+            Reader.ReaderFrameTimes.RunQuick, []),
     };
 
     public static int Main(string[] args)

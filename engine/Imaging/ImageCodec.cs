@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using SkiaSharp;
 using StbImageSharp;
@@ -97,47 +96,67 @@ public static class ImageCodec
         return new DecodedImage(header.Width, header.Height, format, pixels);
     }
 
-    private static byte[] DecodeRgba(byte[] data, ImageHeader header)
+    private static unsafe byte[] DecodeRgba(byte[] data, ImageHeader header)
     {
+        using var encoded = SKData.CreateCopy(data);
+        using var codec = Open(encoded, header);
         var pixels = new byte[header.Width * header.Height * 4];
-        DecodeInto(data, header, pixels);
+        fixed (byte* target = pixels) Check(codec.GetPixels(RgbaInfo(header), (IntPtr)target), header);
         return pixels;
     }
 
-    // Skia has no three-byte pixel: decode to four in a pooled buffer and drop the alpha.
-    private static byte[] DecodeRgb(byte[] data, ImageHeader header)
+    // Skia has no three-byte pixel: rows are decoded to four bytes one at a time and the alpha dropped, so no
+    // picture-sized buffer is needed besides the result. An image that cannot be read by rows (interlaced)
+    // is decoded whole first.
+    private static unsafe byte[] DecodeRgb(byte[] data, ImageHeader header)
     {
-        var count = header.Width * header.Height;
-        var rgba = ArrayPool<byte>.Shared.Rent(count * 4);
-        try
+        using var encoded = SKData.CreateCopy(data);
+        using var codec = Open(encoded, header);
+        var info = RgbaInfo(header);
+        var width = header.Width;
+        var rgb = new byte[width * header.Height * 3];
+        if (codec.StartScanlineDecode(info) == SKCodecResult.Success && codec.ScanlineOrder == SKCodecScanlineOrder.TopDown)
         {
-            DecodeInto(data, header, rgba);
-            var rgb = new byte[count * 3];
-            for (int from = 0, to = 0; to < rgb.Length; from += 4, to += 3)
-            {
-                rgb[to] = rgba[from];
-                rgb[to + 1] = rgba[from + 1];
-                rgb[to + 2] = rgba[from + 2];
-            }
+            var row = new byte[width * 4];
+            fixed (byte* target = row)
+                for (var y = 0; y < header.Height; y++)
+                {
+                    if (codec.GetScanlines((IntPtr)target, 1, row.Length) != 1) Check(SKCodecResult.IncompleteInput, header);
+                    DropAlpha(row, rgb.AsSpan(y * width * 3, width * 3));
+                }
             return rgb;
         }
-        finally
+        var rgba = new byte[width * header.Height * 4];
+        fixed (byte* target = rgba) Check(codec.GetPixels(info, (IntPtr)target), header);
+        DropAlpha(rgba, rgb);
+        return rgb;
+    }
+
+    private static void DropAlpha(ReadOnlySpan<byte> rgba, Span<byte> rgb)
+    {
+        for (int from = 0, to = 0; to < rgb.Length; from += 4, to += 3)
         {
-            ArrayPool<byte>.Shared.Return(rgba);
+            rgb[to] = rgba[from];
+            rgb[to + 1] = rgba[from + 1];
+            rgb[to + 2] = rgba[from + 2];
         }
     }
 
-    private static unsafe void DecodeInto(byte[] data, ImageHeader header, byte[] rgba)
+    private static SKImageInfo RgbaInfo(ImageHeader header) =>
+        new(header.Width, header.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+
+    private static SKCodec Open(SKData encoded, ImageHeader header)
     {
-        using var encoded = SKData.CreateCopy(data);
-        using var codec = SKCodec.Create(encoded)
+        var codec = SKCodec.Create(encoded)
             ?? throw new ImageDecodeException($"The {header.Format} image could not be decoded: the codec does not recognise it.");
-        if (codec.Info.Width != header.Width || codec.Info.Height != header.Height)
-            throw new ImageDecodeException($"The {header.Format} image decoded to an unexpected size.");
-        var info = new SKImageInfo(header.Width, header.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        SKCodecResult result;
-        fixed (byte* target = rgba) result = codec.GetPixels(info, (IntPtr)target);
-        // A truncated image decodes in part; it is refused like a damaged one.
+        if (codec.Info.Width == header.Width && codec.Info.Height == header.Height) return codec;
+        codec.Dispose();
+        throw new ImageDecodeException($"The {header.Format} image decoded to an unexpected size.");
+    }
+
+    // A truncated image decodes in part; it is refused like a damaged one.
+    private static void Check(SKCodecResult result, ImageHeader header)
+    {
         if (result != SKCodecResult.Success)
             throw new ImageDecodeException($"The {header.Format} image could not be decoded: {result}.");
     }

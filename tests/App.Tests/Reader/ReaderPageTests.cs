@@ -33,7 +33,7 @@ public sealed class ReaderPageTests : IDisposable
         ReaderPage.gestureHandled += CountHandled;
         ReaderPage.gestureEnded += CountEnded;
         ReaderPage.tapGesture += CountTap;
-        _app.Frame();
+        _app.Until(() => !_page.IsLoading, "the page to load");
         return _app;
     }
 
@@ -215,7 +215,7 @@ public sealed class ReaderPageTests : IDisposable
         using var log = Log.Capture();
 
         var app = Open(file: path);
-        app.Frames(3);
+        app.Until(() => !_page.IsLoading, "the page's load to end");
 
         Assert.True(_page.ShowsPlaceholder);
         Assert.Null(_page.texture);
