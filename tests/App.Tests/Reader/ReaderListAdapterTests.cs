@@ -114,6 +114,7 @@ public sealed class ReaderListAdapterTests : IDisposable, IReaderScreen
     public void Paging_through_a_book_keeps_textures_only_for_the_pages_near_the_view()
     {
         var app = Open(30, 0);
+        app.Until(() => app.Engine.Work.Count == 0, "the first pages to load");
         app.Frame();
         var before = Texture2D.LiveCount;
         for (var page = 1; page < 30; page++)
