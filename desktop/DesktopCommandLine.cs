@@ -31,11 +31,12 @@ public static class DesktopCommandLine
         var resetFirstRun = new Option<bool>("--reset-first-run") { Description = "Forget that onboarding was seen, so that it shows again" };
         var renderScale = Number<float>("--render-scale", "a number", "Render frames at SCALE (above 0, at most 1) of the window's resolution and stretch them to fit", "SCALE");
         var showStencil = Number<int>("--show-stencil", "a whole number", "Paint magenta where drawing wrote stencil VALUE (1-15), to check stencil writes", "VALUE");
+        var showFrameTimes = new Option<bool>("--show-frame-times") { Description = "Draw the last second's frame times (median, worst) over the window and log a summary every 10 s" };
         var link = new Argument<string?>("link") { Description = "A deep link to open (quilbylandapp://... or https://<link domain>/...)", Arity = ArgumentArity.ZeroOrOne };
 
         var root = new RootCommand("Quilbyland: the comics newsstand for children.")
         {
-            dataDir, feed, tablet, headless, script, screenshot, screenshotAt, scene, safeArea, resetFirstRun, renderScale, showStencil, link,
+            dataDir, feed, tablet, headless, script, screenshot, screenshotAt, scene, safeArea, resetFirstRun, renderScale, showStencil, showFrameTimes, link,
         };
         var result = root.Parse(args);
 
@@ -68,6 +69,7 @@ public static class DesktopCommandLine
             ResetFirstRun = result.GetValue(resetFirstRun),
             RenderScale = result.GetValue(renderScale),
             ShowStencil = result.GetValue(showStencil),
+            ShowFrameTimes = result.GetValue(showFrameTimes),
         };
         return options.Problem() is { } problem ? Problem(result, problem) : new ParsedCommandLine(result, options, null);
     }

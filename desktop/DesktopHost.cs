@@ -139,7 +139,13 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         if (window != null && options.ShowStencil is { } stencilValue) window.StencilView = stencilValue;
         // The phone's analytics, push and remote-configuration services, as the desktop stands in for them.
         DesktopFirebasePlatform.Install(Application.PersistentDataPath, new Uri(AppSettings.FeedRoot + DesktopFirebasePlatform.REMOTE_CONFIG_PATH));
-        var frame = window == null ? AutomationDriver.DefaultFrame(engine) : () => WindowFrame(engine, window);
+        var engineFrame = window == null ? AutomationDriver.DefaultFrame(engine) : () => WindowFrame(engine, window);
+        var frameTimes = options.ShowFrameTimes ? new FrameTimesReadout(engine, window) : null;
+        var frame = frameTimes == null ? engineFrame : () =>
+        {
+            engineFrame();
+            frameTimes.AfterFrame();
+        };
         var driver = new AutomationDriver(engine, () =>
         {
             if (_signals.Received) throw new AutomationException($"Stopped by {_signals.Name}.");
@@ -199,6 +205,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         engine.RunFrame();
         // Once nothing has changed for a while, frames come only as often as timers need checking, or at input.
         if (engine.QuietFrames >= QuietFramesBeforeIdle) window.WaitForInput(IdleFrameInterval);
+        else window.WaitForNextFrame();
     }
 
     private int RunScript(AutomationDriver driver, IReadOnlyList<ScriptStep> steps)

@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     /// <summary>Paint magenta where drawing wrote this stencil value (1 to 15), to check stencil writes; null shows nothing.</summary>
     public int? ShowStencil { get; init; }
 
+    /// <summary>Draw the last second's frame times over the window and write a summary line to the log every 10 s.</summary>
+    public bool ShowFrameTimes { get; init; }
+
     /// <summary>The scheme of the app's own deep links.</summary>
     public const string LinkScheme = "quilbylandapp";
 

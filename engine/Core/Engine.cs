@@ -131,13 +131,19 @@ public sealed class Engine : IDisposable
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
+    /// <summary>The main thread's time in each frame, for a frame-time readout and benchmarks.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
     /// <summary>Runs one frame covering the time the backend's clock moved since the last one.</summary>
     public void RunFrame()
     {
+        var began = TimeProvider.System.GetTimestamp();
         var now = Backend.Now;
         var elapsed = now - _lastNow;
         _lastNow = now;
         Tick((float)Math.Max(0, elapsed), now);
+        var ended = TimeProvider.System.GetTimestamp();
+        FrameTimes.Add(ended, TimeProvider.System.GetElapsedTime(began, ended).TotalMilliseconds);
     }
 
     private void Tick(float elapsed, double now)

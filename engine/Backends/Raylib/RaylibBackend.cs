@@ -35,8 +35,8 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     // Never released: its timed wait paces frames without spinning.
     private readonly SemaphoreSlim _pacing = new(0);
     private DrawList? _lastList;
-    private (Vector2 Size, float Scale, int StencilView, bool Focused) _lastDrawn;
-    private long _frameEnded;
+    private (Vector2 Size, float Scale, int StencilView, bool Focused, string? Overlay) _lastDrawn;
+    private long _frameDue;
     private int _targetFrameRate;
     private long _frames;
     private bool _disposed;
@@ -58,6 +58,7 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window: Raylib could not create it.");
             Raylib.SetExitKey(KeyboardKey.Null); // Escape means "back" in the app, never "quit"
             Raylib.SetWindowMinSize(270, 480);
+            Raylib.SetTargetFPS(0); // paced by WaitForNextFrame instead, without Raylib's busy wait
             TargetFrameRate = 60;
             ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _renderer = new RaylibRenderer();
@@ -82,16 +83,14 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     /// <summary>Seconds of real time since the window opened.</summary>
     public double Now => TimeProvider.System.GetElapsedTime(_started).TotalSeconds;
 
-    /// <summary>Frames per second the window waits to keep (0: as fast as it can).</summary>
+    /// <summary>
+    /// Frames per second <see cref="WaitForNextFrame"/> keeps (0: as fast as it can). The window paces frames
+    /// itself, after the frame, so a frame's own time never includes the wait.
+    /// </summary>
     public int TargetFrameRate
     {
         get => _targetFrameRate;
-        set
-        {
-            if (value == _targetFrameRate) return;
-            _targetFrameRate = value;
-            Raylib.SetTargetFPS(Math.Max(0, value));
-        }
+        set => _targetFrameRate = Math.Max(0, value);
     }
 
     /// <summary>Whether masks clip with the stencil buffer (else to their bounding rectangle).</summary>
@@ -115,6 +114,18 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     {
         get => _renderer.StencilView;
         set => _renderer.StencilView = Math.Clamp(value, 0, OpenGlCalls.MaxWriteValue);
+    }
+
+    /// <summary>A developer's line of text drawn over the top-left corner of every frame (null: none).</summary>
+    public string? Overlay { get; set; }
+
+    private void DrawOverlay()
+    {
+        if (string.IsNullOrEmpty(Overlay)) return;
+        const int size = 20, pad = 6;
+        var width = Raylib.MeasureText(Overlay, size);
+        Raylib.DrawRectangle(0, 0, width + 2 * pad, size + 2 * pad, new Raylib_cs.Color(0, 0, 0, 180));
+        Raylib.DrawText(Overlay, pad, pad, size, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     /// <summary>The mouse-to-touch mapping, for hosts that tune it.</summary>
@@ -145,22 +156,29 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     public void Render(DrawList list)
     {
         _lastList = list;
-        var look = (ScreenSize, _renderScale, StencilView, Raylib.IsWindowFocused());
+        var look = (ScreenSize, _renderScale, StencilView, Raylib.IsWindowFocused(), Overlay);
         if (list.SameAsLastFrame && look == _lastDrawn)
         {
-            // The window still shows this frame: only gather the next input, at the frame rate.
+            // The window still shows this frame: only gather the next input.
             Raylib.PollInputEvents();
-            WaitUntil(FrameDeadline());
+            return;
         }
-        else
-        {
-            _lastDrawn = look;
-            Raylib.BeginDrawing();
-            DrawFrame(list);
-            Raylib.EndDrawing(); // presents, waits for the frame rate, and gathers the next input
-            if (++_frames % 600 == 0) _renderer.Sweep();
-        }
-        _frameEnded = TimeProvider.System.GetTimestamp();
+        _lastDrawn = look;
+        Raylib.BeginDrawing();
+        DrawFrame(list);
+        DrawOverlay();
+        Raylib.EndDrawing(); // presents and gathers the next input
+        if (++_frames % 600 == 0) _renderer.Sweep();
+    }
+
+    /// <summary>Waits until the next frame is due at <see cref="TargetFrameRate"/>, counted from when the last one was due.</summary>
+    public void WaitForNextFrame()
+    {
+        var now = TimeProvider.System.GetTimestamp();
+        var due = _frameDue + FramePeriodTicks();
+        // A frame that ran late starts the count again rather than hurrying the next ones.
+        _frameDue = _targetFrameRate > 0 && due > now ? due : now;
+        if (_targetFrameRate > 0) WaitUntil(_frameDue);
     }
 
     /// <summary>
@@ -176,10 +194,11 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
         while (!InputArrived())
         {
             var now = TimeProvider.System.GetTimestamp();
-            if (now >= until) return;
+            if (now >= until) break;
             WaitUntil(Math.Min(until, now + FramePeriodTicks()));
             Raylib.PollInputEvents();
         }
+        _frameDue = TimeProvider.System.GetTimestamp();
     }
 
     private bool InputArrived()
@@ -194,8 +213,6 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     }
 
     private long FramePeriodTicks() => TimeProvider.System.TimestampFrequency / Math.Max(1, _targetFrameRate > 0 ? _targetFrameRate : 60);
-
-    private long FrameDeadline() => _targetFrameRate > 0 ? _frameEnded + FramePeriodTicks() : 0;
 
     // Frame pacing in real time, as the window's own frame-rate wait does.
     private void WaitUntil(long timestamp)
