@@ -7,6 +7,9 @@ namespace Quilbyland.Engine;
 /// </summary>
 public sealed class FrameTimes
 {
+    // Ten minutes at 60 frames a second: a span nobody takes stops growing there.
+    private const int MaxSpanFrames = 36_000;
+
     private readonly Queue<(long At, double Ms)> _lastSecond = new();
     private readonly List<double> _span = [];
     private readonly List<double> _scratch = [];
@@ -20,7 +23,7 @@ public sealed class FrameTimes
         _lastSecond.Enqueue((endedAt, milliseconds));
         var oneSecondAgo = endedAt - TimeProvider.System.TimestampFrequency;
         while (_lastSecond.Peek().At < oneSecondAgo) _lastSecond.Dequeue();
-        _span.Add(milliseconds);
+        if (_span.Count < MaxSpanFrames) _span.Add(milliseconds);
     }
 
     /// <summary>The frames of the last second of real time: how many, their median and their worst, in milliseconds.</summary>
@@ -31,7 +34,7 @@ public sealed class FrameTimes
         return Summarise(_scratch);
     }
 
-    /// <summary>The frames since the last call (or the start), summarised, and a new span begun.</summary>
+    /// <summary>The frames since the last call (or the start; at most the first ten minutes' worth), summarised, and a new span begun.</summary>
     public FrameTimeSummary TakeSpan()
     {
         var summary = Summarise(_span);
