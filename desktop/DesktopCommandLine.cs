@@ -33,11 +33,12 @@ public static class DesktopCommandLine
         var showStencil = Number<int>("--show-stencil", "a whole number", "Paint magenta where drawing wrote stencil VALUE (1-15), to check stencil writes", "VALUE");
         var registerUrlScheme = new Option<bool>("--register-url-scheme") { Description = "Make this program the handler of quilbylandapp:// links (an XDG desktop entry), then exit" };
         var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Add Quilbyland to the desktop's menus with its icon (Linux), then exit" };
+        var showFrameTimes = new Option<bool>("--show-frame-times") { Description = "Draw the last second's frame times (median, worst) over the window and log a summary every 10 s" };
         var link = new Argument<string?>("link") { Description = "A deep link to open (quilbylandapp://... or https://<link domain>/...)", Arity = ArgumentArity.ZeroOrOne };
 
         var root = new RootCommand("Quilbyland: the comics newsstand for children.")
         {
-            dataDir, feed, tablet, headless, script, screenshot, screenshotAt, scene, safeArea, resetFirstRun, renderScale, showStencil, registerUrlScheme, installEntry, link,
+            dataDir, feed, tablet, headless, script, screenshot, screenshotAt, scene, safeArea, resetFirstRun, renderScale, showStencil, registerUrlScheme, installEntry, showFrameTimes, link,
         };
         var result = root.Parse(args);
 
@@ -72,6 +73,7 @@ public static class DesktopCommandLine
             ShowStencil = result.GetValue(showStencil),
             RegisterUrlScheme = result.GetValue(registerUrlScheme),
             InstallDesktopEntry = result.GetValue(installEntry),
+            ShowFrameTimes = result.GetValue(showFrameTimes),
         };
         return options.Problem() is { } problem ? Problem(result, problem) : new ParsedCommandLine(result, options, null);
     }

@@ -174,7 +174,13 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         // The phone's analytics, push and remote-configuration services, as the desktop stands in for them.
         Platform.NativePlugins.DesktopNativePlatform.Install();
         DesktopFirebasePlatform.Install(Application.PersistentDataPath, new Uri(AppSettings.FeedRoot + DesktopFirebasePlatform.REMOTE_CONFIG_PATH));
-        var frame = window == null ? AutomationDriver.DefaultFrame(engine) : () => WindowFrame(engine, window);
+        var engineFrame = window == null ? AutomationDriver.DefaultFrame(engine) : () => WindowFrame(engine, window);
+        var frameTimes = options.ShowFrameTimes ? new FrameTimesReadout(engine, window) : null;
+        var frame = frameTimes == null ? engineFrame : () =>
+        {
+            engineFrame();
+            frameTimes.AfterFrame();
+        };
         var driver = new AutomationDriver(engine, () =>
         {
             if (_signals.Received) throw new AutomationException($"Stopped by {_signals.Name}.");
@@ -243,6 +249,9 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         }
     }
 
+    private const int QuietFramesBeforeIdle = 30;
+    private static readonly TimeSpan IdleFrameInterval = TimeSpan.FromSeconds(0.1);
+
     /// <summary>One real frame in the window, at the frame rate the engine asks for.</summary>
     private void WindowFrame(Engine.Engine engine, RaylibBackend window)
     {
@@ -252,6 +261,9 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         PortraitWindow.Keep();
         engine.RunFrame();
         _identity?.FollowScreen();
+        // Once nothing has changed for a while, frames come only as often as timers need checking, or at input.
+        if (engine.QuietFrames >= QuietFramesBeforeIdle) window.WaitForInput(IdleFrameInterval);
+        else window.WaitForNextFrame();
     }
 
     private int RunScript(AutomationDriver driver, IReadOnlyList<ScriptStep> steps)

@@ -45,6 +45,8 @@ public sealed record DesktopOptions
 
     /// <summary>Put the program in the desktop's menus (Linux: an XDG entry and the icons), then exit.</summary>
     public bool InstallDesktopEntry { get; init; }
+    /// <summary>Draw the last second's frame times over the window and write a summary line to the log every 10 s.</summary>
+    public bool ShowFrameTimes { get; init; }
 
     /// <summary>The scheme of the app's own deep links.</summary>
     public const string LinkScheme = "quilbylandapp";

@@ -47,7 +47,6 @@ public sealed class ReaderListAdapter : Component
             listView.Enabled = true;
             listView.Orientation = Axis.Horizontal;
             listView.SnapToMiddle = true;
-            listView.Margin = 0;
             listView.SetTemplate(parent => ReaderPageLayout.Build(parent, this));
             SizeCellsToViewport();
         }
@@ -174,7 +173,10 @@ public sealed class ReaderListAdapter : Component
     {
         if (listView == null) return;
         var width = listView.ViewportLength;
-        if (width > 0) listView.DefaultItemSize = width;
+        if (width <= 0) return;
+        listView.DefaultItemSize = width;
+        // One page beyond the view on each side is bound, so its file is loaded before it comes into view.
+        listView.Margin = width;
     }
 
     // A page being zoomed is brought fully into view.

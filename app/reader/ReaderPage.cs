@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quilbyland.Engine;
 using Vandril.Corvex.Device;
+using Vandril.Corvex.ThreadManagement;
 
 namespace Vandril.Quilby.Reader;
 
@@ -11,6 +12,9 @@ namespace Vandril.Quilby.Reader;
 /// move a zoomed page with one, and double-tap to zoom in on a point and back out. While a gesture runs
 /// it tells the screen to hide its controls; when the fingers lift, the page settles within its limits
 /// with short animations. Only the selected page (the one in the middle of the list) reacts.
+/// The page file is read and decoded on a worker, so that no frame waits for it; until it is ready the
+/// cell shows the placeholder colour. A load still running when the cell is bound again or recycled is
+/// cancelled, and its result, if it comes, is dropped.
 /// </summary>
 public sealed class ReaderPage : Component, ILayoutController
 {
@@ -54,6 +58,7 @@ public sealed class ReaderPage : Component, ILayoutController
 
     public Texture2D? texture;
     public byte[]? fileData;
+    private CancellationTokenSource? _loading;
     private FrameTask? gestureTask;
     private readonly WaitForEndOfFrame waitForEndOfFrame = WaitForEndOfFrame.Instance;
 
@@ -76,6 +81,9 @@ public sealed class ReaderPage : Component, ILayoutController
     /// <summary>True when the page file could not be read or decoded and the placeholder shows instead.</summary>
     public bool ShowsPlaceholder => placeholderGO is { ActiveSelf: true };
 
+    /// <summary>True while the page file is being read and decoded.</summary>
+    public bool IsLoading => _loading != null;
+
     private RectTransform? Image => pageIMG?.Transform;
 
     protected override void Awake()
@@ -97,6 +105,7 @@ public sealed class ReaderPage : Component, ILayoutController
 
     protected override void OnDestroy()
     {
+        CancelLoading();
         gestureTask?.Stop();
         if (fingerTap != null) fingerTap.Tapped -= OnTapped;
         DisposeTexture();
@@ -104,9 +113,13 @@ public sealed class ReaderPage : Component, ILayoutController
 
     // ---- content -------------------------------------------------------------------------------
 
-    /// <summary>Shows page <paramref name="pageIndex"/> from <paramref name="filePath"/>; a file that cannot be read or decoded shows the placeholder.</summary>
+    /// <summary>
+    /// Shows page <paramref name="pageIndex"/> from <paramref name="filePath"/> once a worker has read and
+    /// decoded it; a file that cannot be read or decoded shows the placeholder.
+    /// </summary>
     public void Setup(string? filePath, int pageIndex)
     {
+        CancelLoading();
         index = pageIndex;
         isGesturing = false;
         fileData = null;
@@ -116,28 +129,46 @@ public sealed class ReaderPage : Component, ILayoutController
             ShowPlaceholder();
             return;
         }
-        try { fileData = File.ReadAllBytes(filePath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        ShowLoading();
+        var loading = _loading = new CancellationTokenSource();
+        var cancel = loading.Token;
+        var name = Path.GetFileName(filePath);
+        // Nothing on the worker touches this component: it only reads the file and decodes its pixels.
+        var load = Task.Run(() => LoadedPage.Read(filePath, cancel), cancel);
+        Loom.Instance.QueueOnMainThreadWhenDone(load, done =>
         {
-            Log.Error($"[ReaderPage.Setup]: page {pageIndex} \"{filePath}\" cannot be read: {e.Message}");
+            var page = done.IsCompletedSuccessfully ? done.Result : null;
+            if (_loading != loading)
+            {
+                page?.Texture?.Dispose();
+                return;
+            }
+            _loading = null;
+            loading.Dispose();
+            if (page != null) Show(page, filePath, name);
+        });
+    }
+
+    private void Show(LoadedPage page, string filePath, string name)
+    {
+        if (page.ReadError != null)
+        {
+            Log.Error($"[ReaderPage.Setup]: page {index} \"{filePath}\" cannot be read: {page.ReadError}");
             ShowPlaceholder();
             return;
         }
-        SetupTexture(filePath);
-    }
-
-    private void SetupTexture(string filePath)
-    {
-        DisposeTexture();
-        var loaded = new Texture2D(2, 2, TextureFormat.RGB24) { Name = Path.GetFileName(filePath), Readable = false };
-        if (!loaded.LoadImage(fileData!))
+        fileData = page.FileData;
+        if (page.Texture == null)
         {
-            loaded.Dispose();
+            Log.Warning($"Image not loaded into texture \"{name}\": {page.DecodeError}");
             Log.Error($"[ReaderPage.Setup]: page {index} \"{filePath}\" is not an image the reader can show.");
             ShowPlaceholder();
             return;
         }
-        texture = loaded;
+        DisposeTexture();
+        texture = page.Texture;
+        texture.Name = name;
+        texture.Readable = false;
         placeholderGO?.SetActive(false);
         if (pageIMG != null)
         {
@@ -145,6 +176,44 @@ public sealed class ReaderPage : Component, ILayoutController
             pageIMG.Color = Color.White;
         }
         Fit((float)texture.Width / texture.Height);
+    }
+
+    /// <summary>While the page loads: the placeholder's colour and proportions, without its sign of failure.</summary>
+    private void ShowLoading()
+    {
+        DisposeTexture();
+        if (pageIMG != null)
+        {
+            pageIMG.Texture = null;
+            pageIMG.Color = PLACEHOLDER_COLOR;
+        }
+        placeholderGO?.SetActive(false);
+        Fit(PLACEHOLDER_ASPECT);
+    }
+
+    private void CancelLoading()
+    {
+        if (_loading == null) return;
+        _loading.Cancel();
+        _loading = null;
+    }
+
+    /// <summary>A page file read and decoded on a worker: its bytes and texture, or why it has none.</summary>
+    private sealed record LoadedPage(byte[]? FileData, Texture2D? Texture, string? ReadError, string? DecodeError)
+    {
+        public static LoadedPage Read(string filePath, CancellationToken cancel)
+        {
+            byte[] data;
+            try { data = File.ReadAllBytes(filePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                return new LoadedPage(null, null, e.Message, null);
+            }
+            cancel.ThrowIfCancellationRequested();
+            return ImageCodec.TryDecode(data, out var decoded, out var error, TextureFormat.RGB24)
+                ? new LoadedPage(data, decoded, null, null)
+                : new LoadedPage(data, null, null, error);
+        }
     }
 
     private void ShowPlaceholder()
@@ -216,6 +285,7 @@ public sealed class ReaderPage : Component, ILayoutController
     {
         try
         {
+            CancelLoading();
             fileData = null;
             DisposeTexture();
             placeholderGO?.SetActive(false);

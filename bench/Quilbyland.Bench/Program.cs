@@ -26,6 +26,8 @@ public static class Program
             _ => WebToon.WebToonFrameBenchmarks.RunQuick(12), [typeof(WebToon.WebToonFrameBenchmarks)]),
         ["webtoon-images"] = new("Webtoon screen: main-thread time of each frame while a part's 60 images stream in",
             WebToon.WebToonImageStreamBenchmark.RunQuick, []),
+        ["reader-frames"] = new("Comic book reader: the main thread's frames and resident memory over 50 page turns",
+            Reader.ReaderFrameTimes.RunQuick, []),
     };
 
     public static int Main(string[] args)

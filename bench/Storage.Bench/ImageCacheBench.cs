@@ -7,9 +7,12 @@ using Downloader = Vandril.Corvex.TextureDownloader.TextureDownloader;
 namespace Quilbyland.Storage.Bench;
 
 /// <summary>
-/// Disk hits of the image cache (file read and decode, on the main thread) against SkiaSharp reading and
-/// decoding the same files, and the cost of frames while a row of 40 covers scrolls in from the disk
-/// cache. The headless backend uploads nothing, so GPU upload is not part of these figures.
+/// Disk hits of the image cache against SkiaSharp reading and decoding the same files, and the frames
+/// while a row of 40 covers comes in from the disk cache. Main-thread time is what the frame loop itself
+/// spends: the ask, and the frames until the answer has come; time between frames is given to work in
+/// flight, up to a sixtieth of a second each, as the window's frame rate would. Written against the
+/// cache's public surface only, so the same file measures a build that decodes on the main thread too.
+/// The headless backend uploads nothing, so GPU upload is not part of these figures.
 /// </summary>
 public static class ImageCacheBench
 {
@@ -17,58 +20,90 @@ public static class ImageCacheBench
     private const int HITS = 1000;
     private const int ROW = 40;
     private const double FRAME_BUDGET_MS = 1000.0 / 60;
+    private static readonly TimeSpan RealFrame = TimeSpan.FromSeconds(1.0 / 60);
 
     public static void Run(string work)
     {
-        using var engine = new Quilbyland.Engine.Engine(new HeadlessBackend(540, 960));
+        var backend = new HeadlessBackend(540, 960);
+        using var engine = new Quilbyland.Engine.Engine(backend);
         Application.PersistentDataPath = Path.Combine(work, "data");
         var cache = Downloader.Instance;
         var names = WriteCovers();
-
-        var ours = new List<double>();
-        var peer = new List<double>();
         var loaded = 0;
         cache.OnTextureLoaded += (_, _) => loaded++;
+        double Frame()
+        {
+            engine.Work.WaitForIdle(RealFrame);
+            backend.Advance(1f / 60);
+            return Ms(engine.RunFrame);
+        }
+        Frame();
+
+        var mainThread = new List<double>();
+        var readAndDecode = new List<double>();
+        var peer = new List<double>();
         for (var i = 0; i < HITS; i++)
         {
             var name = names[i % COVERS];
+            var path = Path.Combine(FileTools.ResourcesPath, name);
             cache.CancelDownloads(clearCache: true); // every ask is a disk hit
-            ours.Add(Ms(() => cache.LoadTexture("http://127.0.0.1:9/unused", name)));
+            var before = loaded;
+            var main = Ms(() => cache.LoadTexture("http://127.0.0.1:9/unused", name));
+            while (loaded == before) main += Frame();
+            mainThread.Add(main);
+            readAndDecode.Add(Ms(() => ImageCodec.Decode(File.ReadAllBytes(path)).Dispose()));
             peer.Add(Ms(() =>
             {
-                using var bitmap = SKBitmap.Decode(File.ReadAllBytes(Path.Combine(FileTools.ResourcesPath, name)));
+                using var bitmap = SKBitmap.Decode(File.ReadAllBytes(path));
             }));
         }
-        if (loaded != HITS) throw new InvalidOperationException($"{loaded} of {HITS} disk hits were served.");
-        Console.WriteLine($"  {HITS} disk hits, main-thread ms per hit: ours median {Measure.Median(ours):F2}, p95 {Measure.Percentile(ours, 0.95):F2}; " +
-                          $"SkiaSharp read+decode median {Measure.Median(peer):F2}; ours/Skia = {Measure.Median(ours) / Measure.Median(peer):F2}");
+        Console.WriteLine($"  {HITS} disk hits: main-thread ms per hit (the ask and the frames until it is served) median {Measure.Median(mainThread):F2}, " +
+                          $"p95 {Measure.Percentile(mainThread, 0.95):F2}");
+        Console.WriteLine($"    our read+decode median {Measure.Median(readAndDecode):F2} ms, SkiaSharp read+decode median {Measure.Median(peer):F2} ms; " +
+                          $"ours/Skia = {Measure.Median(readAndDecode) / Measure.Median(peer):F2} (goal <= 1.2)");
 
         // A row of 40 covers flung from rest: cells of 280 px, 3000 px/s decaying to a stop, 60 frames a second.
         cache.CancelDownloads(clearCache: true);
-        engine.Step(1f / 60); // the first frame's one-off costs are not the scroll's
+        Frame(); // the first frame's one-off costs are not the scroll's
         var frames = new List<double>();
         double offset = 0, speed = 3000, viewport = 540;
         var shown = 0;
-        while (shown < ROW)
+        loaded = 0;
+        while (shown < ROW || loaded < ROW)
         {
             var visible = Math.Min(ROW, (int)Math.Ceiling((offset + viewport) / 280));
-            var clock = Stopwatch.StartNew();
-            for (; shown < visible; shown++) cache.LoadTexture("http://127.0.0.1:9/unused", names[shown]);
-            engine.Step(1f / 60);
-            frames.Add(clock.Elapsed.TotalMilliseconds);
+            var asks = 0.0;
+            for (; shown < visible; shown++)
+            {
+                var next = names[shown];
+                asks += Ms(() => cache.LoadTexture("http://127.0.0.1:9/unused", next));
+            }
+            frames.Add(asks + Frame());
             offset += speed / 60;
             speed = Math.Max(600, speed * 0.985);
         }
-        var over = frames.Count(f => f > FRAME_BUDGET_MS);
-        Console.WriteLine($"  fling over a row of {ROW}: {frames.Count} frames, mean {frames.Average():F2} ms, worst {frames.Max():F2} ms, " +
-                          $"{over} frame(s) over the {FRAME_BUDGET_MS:F1} ms budget");
+        Report($"fling over a row of {ROW}", frames);
 
+        // A jump: the whole row asked for in one frame, and the frames until every cover has come.
         cache.CancelDownloads(clearCache: true);
-        var all = Ms(() =>
+        Frame();
+        loaded = 0;
+        var jump = new List<double>
         {
-            for (var i = 0; i < ROW; i++) cache.LoadTexture("http://127.0.0.1:9/unused", names[i]);
-        });
-        Console.WriteLine($"  the whole row of {ROW} in one frame (a jump): {all:F1} ms, {(all > FRAME_BUDGET_MS ? "over" : "within")} one frame's budget");
+            Ms(() =>
+            {
+                for (var i = 0; i < ROW; i++) cache.LoadTexture("http://127.0.0.1:9/unused", names[i]);
+            }) + Frame(),
+        };
+        while (loaded < ROW) jump.Add(Frame());
+        Report($"a jump to a row of {ROW}", jump);
+    }
+
+    private static void Report(string what, List<double> frames)
+    {
+        var over = frames.Count(f => f > FRAME_BUDGET_MS);
+        Console.WriteLine($"  {what}: {frames.Count} frames, mean {frames.Average():F2} ms, worst {frames.Max():F2} ms, " +
+                          $"{over} frame(s) over the {FRAME_BUDGET_MS:F1} ms budget");
     }
 
     /// <summary>

@@ -8,16 +8,26 @@ public static class Measure
     /// <summary>Runs each contender once to warm up, then <paramref name="rounds"/> times alternately; medians in seconds.</summary>
     public static (double Ours, double Peer) Alternating(int rounds, Action ours, Action peer, Action? between = null)
     {
-        ours(); between?.Invoke();
-        peer(); between?.Invoke();
-        var a = new List<double>();
-        var b = new List<double>();
-        for (var i = 0; i < rounds; i++)
+        var medians = Interleaved(rounds, between, ours, peer);
+        return (medians[0], medians[1]);
+    }
+
+    /// <summary>Runs each contender once to warm up, then <paramref name="rounds"/> times in turn; medians in seconds.</summary>
+    public static double[] Interleaved(int rounds, Action? between, params Action[] contenders)
+    {
+        foreach (var contender in contenders)
         {
-            a.Add(Time(ours)); between?.Invoke();
-            b.Add(Time(peer)); between?.Invoke();
+            contender();
+            between?.Invoke();
         }
-        return (Median(a), Median(b));
+        var times = contenders.Select(_ => new List<double>()).ToArray();
+        for (var i = 0; i < rounds; i++)
+            for (var c = 0; c < contenders.Length; c++)
+            {
+                times[c].Add(Time(contenders[c]));
+                between?.Invoke();
+            }
+        return [.. times.Select(Median)];
     }
 
     public static double Time(Action action)

@@ -24,6 +24,8 @@ public sealed class Engine : IDisposable
     private readonly DrawList _drawList = new();
     private readonly List<Canvas> _canvasScratch = [];
     private readonly ConcurrentQueue<Action> _nextFrameActions = new();
+    private readonly FrameChangeTracker _frameChanges = new();
+    private Vector2 _lastPointer;
     private int _deferAwake;
     private int _liveHoles;
     private double _fixedAccumulator;
@@ -129,13 +131,19 @@ public sealed class Engine : IDisposable
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
+    /// <summary>The main thread's time in each frame, for a frame-time readout and benchmarks.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
     /// <summary>Runs one frame covering the time the backend's clock moved since the last one.</summary>
     public void RunFrame()
     {
+        var began = TimeProvider.System.GetTimestamp();
         var now = Backend.Now;
         var elapsed = now - _lastNow;
         _lastNow = now;
         Tick((float)Math.Max(0, elapsed), now);
+        var ended = TimeProvider.System.GetTimestamp();
+        FrameTimes.Add(ended, TimeProvider.System.GetElapsedTime(began, ended).TotalMilliseconds);
     }
 
     private void Tick(float elapsed, double now)
@@ -177,11 +185,33 @@ public sealed class Engine : IDisposable
         ForEachLive(static c => c.LateUpdate(), "LateUpdate");
 
         LayoutAndDraw();
+        _drawList.SameAsLastFrame = !_frameChanges.Changed(_drawList);
+        CountQuietFrame();
         Guard(() => Backend.Render(_drawList), "Render");
 
         Tasks.RunEndOfFrame();
         FlushDestroyed();
         CompactLive();
+    }
+
+    /// <summary>
+    /// How many frames in a row, up to this one, changed nothing and had nothing under way: the same
+    /// drawing as the frame before, no input (no finger or key down, no typing, wheel or pointer
+    /// movement), no tween running, no work in flight and nothing queued for the next frame. A window
+    /// host may then let time pass between frames until input comes; timers and frame tasks are only
+    /// checked at those frames.
+    /// </summary>
+    public int QuietFrames { get; private set; }
+
+    private void CountQuietFrame()
+    {
+        var input = _inputFrame;
+        var busy = !_drawList.SameAsLastFrame
+            || input.Touches.Count > 0 || input.KeysHeld.Count > 0 || input.KeysPressed.Count > 0 || input.TypedText.Length > 0
+            || input.WheelDelta != 0 || input.PointerPosition != _lastPointer
+            || Tweens.RunningCount > 0 || Work.Count > 0 || !_nextFrameActions.IsEmpty;
+        _lastPointer = input.PointerPosition;
+        QuietFrames = busy ? 0 : QuietFrames + 1;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using SkiaSharp;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -7,7 +8,8 @@ namespace Quilbyland.Engine;
 /// <summary>
 /// PNG and JPEG decoding into <see cref="Texture2D"/> pixels (rows from the top) and PNG encoding.
 /// Pure CPU work with no shared state of its own, so it runs on any thread. The header is read first and
-/// images beyond the per-side limit are refused before a single pixel buffer is allocated.
+/// images beyond the per-side limit are refused before a single pixel buffer is allocated. Pixels are
+/// decoded by Skia's native codecs, several times faster than a managed decoder on page-sized images.
 /// </summary>
 public static class ImageCodec
 {
@@ -88,20 +90,74 @@ public static class ImageCodec
         if (header.Width > maxSide || header.Height > maxSide)
             throw new ImageDecodeException($"The image is {header.Width} x {header.Height} pixels, larger than the limit of {maxSide} per side.");
 
-        var components = format == TextureFormat.RGBA32
-            ? StbImageSharp.ColorComponents.RedGreenBlueAlpha
-            : StbImageSharp.ColorComponents.RedGreenBlue;
-        ImageResult result;
-        try { result = ImageResult.FromMemory(data, components); }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            throw new ImageDecodeException($"The {header.Format} image could not be decoded: {e.Message}", e);
-        }
+        var pixels = format == TextureFormat.RGBA32
+            ? DecodeRgba(data, header)
+            : DecodeRgb(data, header);
+        return new DecodedImage(header.Width, header.Height, format, pixels);
+    }
 
-        var bytesPerPixel = format == TextureFormat.RGBA32 ? 4 : 3;
-        if (result.Width != header.Width || result.Height != header.Height || result.Data is null
-            || result.Data.Length != header.Width * header.Height * bytesPerPixel)
-            throw new ImageDecodeException($"The {header.Format} image decoded to an unexpected size.");
-        return new DecodedImage(result.Width, result.Height, format, result.Data);
+    private static unsafe byte[] DecodeRgba(byte[] data, ImageHeader header)
+    {
+        using var encoded = SKData.CreateCopy(data);
+        using var codec = Open(encoded, header);
+        var pixels = new byte[header.Width * header.Height * 4];
+        fixed (byte* target = pixels) Check(codec.GetPixels(RgbaInfo(header), (IntPtr)target), header);
+        return pixels;
+    }
+
+    // Skia has no three-byte pixel: rows are decoded to four bytes one at a time and the alpha dropped, so no
+    // picture-sized buffer is needed besides the result. An image that cannot be read by rows (interlaced)
+    // is decoded whole first.
+    private static unsafe byte[] DecodeRgb(byte[] data, ImageHeader header)
+    {
+        using var encoded = SKData.CreateCopy(data);
+        using var codec = Open(encoded, header);
+        var info = RgbaInfo(header);
+        var width = header.Width;
+        var rgb = new byte[width * header.Height * 3];
+        if (codec.StartScanlineDecode(info) == SKCodecResult.Success && codec.ScanlineOrder == SKCodecScanlineOrder.TopDown)
+        {
+            var row = new byte[width * 4];
+            fixed (byte* target = row)
+                for (var y = 0; y < header.Height; y++)
+                {
+                    if (codec.GetScanlines((IntPtr)target, 1, row.Length) != 1) Check(SKCodecResult.IncompleteInput, header);
+                    DropAlpha(row, rgb.AsSpan(y * width * 3, width * 3));
+                }
+            return rgb;
+        }
+        var rgba = new byte[width * header.Height * 4];
+        fixed (byte* target = rgba) Check(codec.GetPixels(info, (IntPtr)target), header);
+        DropAlpha(rgba, rgb);
+        return rgb;
+    }
+
+    private static void DropAlpha(ReadOnlySpan<byte> rgba, Span<byte> rgb)
+    {
+        for (int from = 0, to = 0; to < rgb.Length; from += 4, to += 3)
+        {
+            rgb[to] = rgba[from];
+            rgb[to + 1] = rgba[from + 1];
+            rgb[to + 2] = rgba[from + 2];
+        }
+    }
+
+    private static SKImageInfo RgbaInfo(ImageHeader header) =>
+        new(header.Width, header.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+
+    private static SKCodec Open(SKData encoded, ImageHeader header)
+    {
+        var codec = SKCodec.Create(encoded)
+            ?? throw new ImageDecodeException($"The {header.Format} image could not be decoded: the codec does not recognise it.");
+        if (codec.Info.Width == header.Width && codec.Info.Height == header.Height) return codec;
+        codec.Dispose();
+        throw new ImageDecodeException($"The {header.Format} image decoded to an unexpected size.");
+    }
+
+    // A truncated image decodes in part; it is refused like a damaged one.
+    private static void Check(SKCodecResult result, ImageHeader header)
+    {
+        if (result != SKCodecResult.Success)
+            throw new ImageDecodeException($"The {header.Format} image could not be decoded: {result}.");
     }
 }

@@ -15,6 +15,9 @@ public sealed class InjectedInput : IInputInjection
     private readonly Dictionary<int, Touch> _fingers = [];
     private readonly HashSet<int> _changedThisFrame = [];
 
+    /// <summary>True while injected changes wait for a frame, or an injected finger or key is down.</summary>
+    public bool Pending => _queue.Count > 0 || _fingers.Count > 0 || _held.Count > 0;
+
     public void TouchDown(int fingerId, Vector2 position) => SetFinger(fingerId, position, TouchPhase.Began);
     public void TouchMove(int fingerId, Vector2 position) => SetFinger(fingerId, position, TouchPhase.Moved);
     public void TouchUp(int fingerId) => SetFinger(fingerId, null, TouchPhase.Ended);

@@ -22,6 +22,8 @@ public struct DrawCommand
     public int StencilRef;
     /// <summary>Stencil value a quad or text writes wherever it draws (always passing, replacing); 0 writes none.</summary>
     public int StencilWrite;
+    /// <summary>The texture's change count when the command was added, so that new pixels make a new frame.</summary>
+    internal int TextureVersion;
     /// <summary>The object that emitted the command (automation and debugging).</summary>
     public GameObject? Source;
 }

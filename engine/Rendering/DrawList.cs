@@ -8,7 +8,9 @@ namespace Quilbyland.Engine;
 /// </summary>
 public sealed class DrawList
 {
-    private readonly List<DrawCommand> _commands = [];
+    private List<DrawCommand> _commands = [];
+    // The commands of the frame last found changed, kept (not copied) for the next frames to compare with.
+    private List<DrawCommand> _lastChanged = [];
     private readonly Stack<Rect> _clips = new();
     private int _stencilDepth;
 
@@ -23,11 +25,19 @@ public sealed class DrawList
     /// <summary>The object whose components are drawing now.</summary>
     public GameObject? CurrentSource { get; set; }
 
+    /// <summary>
+    /// Set by the engine once the frame is built: it draws exactly what the frame before drew (same size,
+    /// commands and texture pixels), so a window that still shows that frame need not draw it again.
+    /// </summary>
+    public bool SameAsLastFrame { get; internal set; }
+
     /// <summary>Stencil value the quads and texts added now write where they draw; 0 (the default) writes none.</summary>
     public int StencilWrite { get; set; }
 
     internal void Reset(int width, int height)
     {
+        // A frame that changed becomes the one to compare with; an unchanged one's buffer is simply reused.
+        if (!SameAsLastFrame) (_lastChanged, _commands) = (_commands, _lastChanged);
         _commands.Clear();
         _clips.Clear();
         _stencilDepth = 0;
@@ -35,6 +45,16 @@ public sealed class DrawList
         ScreenHeight = height;
         GroupAlpha = 1f;
         StencilWrite = 0;
+    }
+
+    /// <summary>The commands of the last frame found changed (the one a window shows when this one is the same).</summary>
+    internal IReadOnlyList<DrawCommand> LastChangedCommands => _lastChanged;
+
+    private void Add(DrawCommand command)
+    {
+        // The texture's pixels as they are now: a later change of them makes the frame a new one.
+        command.TextureVersion = command.Texture?.Version ?? 0;
+        _commands.Add(command);
     }
 
     /// <summary>The clip now in force, in window pixels (y down), or null.</summary>
@@ -58,7 +78,7 @@ public sealed class DrawList
         Color color, Texture2D? texture = null, Vector4? uv = null)
     {
         if (color.A <= 0f) return;
-        _commands.Add(new DrawCommand
+        Add(new DrawCommand
         {
             Op = DrawOp.Quad,
             P0 = ToWindow(Vector2.Transform(topLeft, world)),
@@ -78,7 +98,7 @@ public sealed class DrawList
     {
         if (color.A <= 0f || text.Length == 0) return;
         var scale = new Vector2(world.M21, world.M22).Length();
-        _commands.Add(new DrawCommand
+        Add(new DrawCommand
         {
             Op = DrawOp.Text,
             P0 = ToWindow(Vector2.Transform(localTopLeft, world)),
@@ -98,24 +118,24 @@ public sealed class DrawList
         var window = new Rect(screenRectYUp.X, ScreenHeight - screenRectYUp.YMax, screenRectYUp.Width, screenRectYUp.Height);
         if (_clips.Count > 0) window = window.Intersect(_clips.Peek());
         _clips.Push(window);
-        _commands.Add(new DrawCommand { Op = DrawOp.PushClip, Clip = window, Source = CurrentSource });
+        Add(new DrawCommand { Op = DrawOp.PushClip, Clip = window, Source = CurrentSource });
     }
 
     public void PopClip()
     {
         if (_clips.Count == 0) return;
         _clips.Pop();
-        _commands.Add(new DrawCommand { Op = DrawOp.PopClip, Clip = _clips.Count > 0 ? _clips.Peek() : default, Source = CurrentSource });
+        Add(new DrawCommand { Op = DrawOp.PopClip, Clip = _clips.Count > 0 ? _clips.Peek() : default, Source = CurrentSource });
     }
 
     /// <summary>Starts a stencil mask; draw its shape next, then call <see cref="MaskContent"/>.</summary>
-    public void BeginMask() => _commands.Add(new DrawCommand { Op = DrawOp.BeginMask, StencilRef = ++_stencilDepth, Source = CurrentSource });
+    public void BeginMask() => Add(new DrawCommand { Op = DrawOp.BeginMask, StencilRef = ++_stencilDepth, Source = CurrentSource });
 
-    public void MaskContent() => _commands.Add(new DrawCommand { Op = DrawOp.MaskContent, StencilRef = _stencilDepth, Source = CurrentSource });
+    public void MaskContent() => Add(new DrawCommand { Op = DrawOp.MaskContent, StencilRef = _stencilDepth, Source = CurrentSource });
 
     public void EndMask()
     {
         if (_stencilDepth == 0) return;
-        _commands.Add(new DrawCommand { Op = DrawOp.EndMask, StencilRef = _stencilDepth--, Source = CurrentSource });
+        Add(new DrawCommand { Op = DrawOp.EndMask, StencilRef = _stencilDepth--, Source = CurrentSource });
     }
 }

@@ -43,8 +43,15 @@ public sealed class Texture2D : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Counts changes of the pixels, so that a frame drawing this texture is known to look different.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Marks the pixels as changed; the backend uploads them before the next draw.</summary>
-    public void Apply() => NeedsUpload = true;
+    public void Apply()
+    {
+        NeedsUpload = true;
+        Version++;
+    }
 
     /// <summary>
     /// Gives the texture new pixels of a new size in its own format (an image loaded into an existing
@@ -62,6 +69,7 @@ public sealed class Texture2D : IDisposable
         Height = height;
         Pixels = pixels;
         NeedsUpload = true;
+        Version++;
     }
 
     /// <summary>Called by a backend once the pixels are on the GPU; frees the CPU copy if asked.</summary>

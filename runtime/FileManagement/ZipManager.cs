@@ -39,9 +39,12 @@ public static partial class ZipManager
     /// <summary>True for the name of a staging folder, which only an unfinished unpack leaves behind.</summary>
     public static bool IsStagingFolderName(string? name) => name != null && StagingName().IsMatch(name);
 
-    /// <summary>The unpack itself, on the calling thread: staging, then the move into place.</summary>
+    /// <summary>
+    /// The unpack itself, from the calling thread: staging, then the move into place. A large package is
+    /// unpacked by several workers (<paramref name="maxWorkers"/>: 0 chooses by size and core count).
+    /// </summary>
     internal static bool Unpack(string? filePath, string? outPutPath, string? password, bool overwrite,
-        UnzipLimits? limits, CancellationToken cancellation)
+        UnzipLimits? limits, CancellationToken cancellation, int maxWorkers = 0)
     {
         if (string.IsNullOrEmpty(filePath) || string.IsNullOrEmpty(outPutPath))
         {
@@ -70,7 +73,7 @@ public static partial class ZipManager
 
         try
         {
-            if (!ZipUtility.UnzipFile(filePath, staging, password, null, limits, cancellation)) return false;
+            if (!ZipUtility.UnzipFile(filePath, staging, password, null, limits, cancellation, maxWorkers)) return false;
             if (cancellation.IsCancellationRequested) return false;
             MoveIntoPlace(staging, target, overwrite);
             return true;

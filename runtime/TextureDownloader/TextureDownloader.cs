@@ -3,13 +3,15 @@ using Quilbyland.Engine;
 using Vandril.Corvex.Device;
 using Vandril.Corvex.FileManagement;
 using Vandril.Corvex.Singletons;
+using Vandril.Corvex.ThreadManagement;
 
 namespace Vandril.Corvex.TextureDownloader;
 
 /// <summary>
 /// The image cache. An image is served by its cache file name from a bounded first-in first-out memory
-/// queue, else from its PNG in the downloads root (decoded at once on the main thread, so a cell shows
-/// it in the same frame), else from the network through a small pool of requests. Answers come as
+/// queue (inside the call), else from its PNG in the downloads root (read and decoded on a worker, so no
+/// frame waits for the disk or the decoder; the answer comes on a later frame), else from the network
+/// through a small pool of requests. Answers come as
 /// events; each listener runs in its own guard. A downloaded image is written to disk in the background
 /// under a temporary name and renamed into place, so an interrupted write never leaves a broken file;
 /// a disk file that does not decode anyway is deleted and fetched again. Requests and disk writes count as
@@ -29,6 +31,8 @@ public sealed class TextureDownloader : Component
     private Queue<(string fileName, Texture2D texture)> texturePipeline = new();
     private List<TextureDownload> downloadQueue = [];
     private List<TextureDownloadWorker> workers = [];
+    // Names being read from disk, with the address to fetch from should the file fail; a cancel makes a new one.
+    private Dictionary<string, string> diskReads = [];
 
     public event TextureLoaded? OnTextureLoaded;
     public event DownloadSuccess? OnDownloadSuccess;
@@ -67,7 +71,12 @@ public sealed class TextureDownloader : Component
             RaiseLoaded(fileName, texture);
             return;
         }
-        if (TryLoadFromDisk(fileName)) return;
+        if (diskReads.ContainsKey(fileName) || TryLoadFromDisk(fileURL, fileName)) return;
+        Enqueue(fileURL, fileName);
+    }
+
+    private void Enqueue(string fileURL, string fileName)
+    {
         if (downloadQueue.Any(d => d.fileName == fileName) || workers.Any(w => w.download.fileName == fileName)) return;
         downloadQueue.Add(new TextureDownload(fileURL, fileName));
     }
@@ -85,6 +94,7 @@ public sealed class TextureDownloader : Component
         downloadQueue.Clear();
         foreach (var worker in workers) worker.Abort();
         workers.Clear();
+        diskReads = [];
         if (clearCache) texturePipeline.Clear();
     }
 
@@ -111,36 +121,78 @@ public sealed class TextureDownloader : Component
         texturePipeline = new();
         downloadQueue = [];
         workers = [];
+        diskReads = [];
         onComplete?.Invoke();
     }
 
-    private bool TryLoadFromDisk(string fileName)
+    /// <summary>Starts reading the image's cache file on a worker when there is one; false when there is none.</summary>
+    private bool TryLoadFromDisk(string fileURL, string fileName)
     {
         // A name built from a title or an address may not be a plain file name: such an image is simply
         // not cached on disk.
         if (!FileTools.IsValidResourceName(fileName) || !FileTools.TryGetFilePathFromDownloads(fileName, out var path)) return false;
-        byte[] bytes;
         try
         {
             if (!File.Exists(path)) return false;
-            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[TextureDownloader] {fileName} could not be read from the cache: {e.Message}");
             return false;
         }
 
-        if (!ImageCodec.TryDecode(bytes, out var texture, out var error))
+        var reads = diskReads;
+        reads[fileName] = fileURL;
+        var read = Task.Run(() => CachedImage.Read(path));
+        Loom.Instance.QueueOnMainThreadWhenDone(read, done =>
         {
-            Log.Warning($"[TextureDownloader] {fileName} in the cache does not decode ({error}); fetching it again.");
-            FileTools.TryDeleteFile(path);
-            return false;
+            var image = done.Result;
+            // Cancelled meanwhile: nobody waits for this answer any more.
+            if (reads != diskReads || !reads.Remove(fileName))
+            {
+                image.Texture?.Dispose();
+                return;
+            }
+            OnDiskRead(fileURL, fileName, path, image);
+        });
+        return true;
+    }
+
+    private void OnDiskRead(string fileURL, string fileName, string path, CachedImage image)
+    {
+        if (image.ReadError != null)
+        {
+            Log.Warning($"[TextureDownloader] {fileName} could not be read from the cache: {image.ReadError}");
+            Enqueue(fileURL, fileName);
+            return;
         }
+        if (image.Texture == null)
+        {
+            Log.Warning($"[TextureDownloader] {fileName} in the cache does not decode ({image.DecodeError}); fetching it again.");
+            FileTools.TryDeleteFile(path);
+            Enqueue(fileURL, fileName);
+            return;
+        }
+        var texture = image.Texture;
         texture.Name = fileName;
         Store(fileName, texture);
         RaiseLoaded(fileName, texture);
-        return true;
+    }
+
+    /// <summary>A cache file read and decoded on a worker: its texture, or why there is none.</summary>
+    private sealed record CachedImage(Texture2D? Texture, string? ReadError, string? DecodeError)
+    {
+        public static CachedImage Read(string path)
+        {
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return new CachedImage(null, e.Message, null);
+            }
+            return ImageCodec.TryDecode(bytes, out var texture, out var error)
+                ? new CachedImage(texture, null, null)
+                : new CachedImage(null, null, error);
+        }
     }
 
     private void OnWorkerSuccess(TextureDownloadWorker worker, Texture2D texture)
@@ -234,6 +286,7 @@ public sealed class TextureDownloader : Component
         texturePipeline = new();
         downloadQueue = [];
         workers = [];
+        diskReads = [];
         FileTools.TryCreateResourcesFolder();
     }
 

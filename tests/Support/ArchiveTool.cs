@@ -53,6 +53,18 @@ public static class ArchiveTool
         File.WriteAllBytes(archive, bytes);
     }
 
+    /// <summary>Flips a byte in the middle of an entry's stored (compressed, encrypted) data.</summary>
+    public static void DamageEntry(string archive, string entry)
+    {
+        var bytes = File.ReadAllBytes(archive);
+        var local = Headers(bytes).First(h => BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(h.NameAt - 30)) == 0x04034b50
+            && NameAt(bytes, h.NameAt, entry));
+        var start = local.NameAt + local.NameLength + BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(local.NameAt - 2));
+        var compressed = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(local.NameAt - 12));
+        bytes[start + (int)compressed / 2] ^= 0x40;
+        File.WriteAllBytes(archive, bytes);
+    }
+
     // (name offset, uncompressed-size offset, name length) of every local and central header.
     private static IEnumerable<(int NameAt, int SizeAt, int NameLength)> Headers(byte[] bytes)
     {

@@ -41,7 +41,7 @@ public sealed class CommandLineParserTests
     public void Good_input_gives_the_options_of_the_run()
     {
         var parsed = DesktopCommandLine.Parse(["--tablet", "--screenshot-at", "2.5", "--render-scale", "0.5", "--show-stencil", "3",
-            "--data-dir", "some folder", "--safe-area", "100,40", "quilbylandapp://comicbook?param=qbl-melba-01"]);
+            "--show-frame-times", "--data-dir", "some folder", "--safe-area", "100,40", "quilbylandapp://comicbook?param=qbl-melba-01"]);
 
         Assert.Null(parsed.Problem);
         var options = Assert.IsType<DesktopOptions>(parsed.Options);
@@ -50,6 +50,7 @@ public sealed class CommandLineParserTests
         Assert.Equal(2.5, options.ScreenshotAtSeconds);
         Assert.Equal(0.5f, options.RenderScale);
         Assert.Equal(3, options.ShowStencil);
+        Assert.True(options.ShowFrameTimes);
         Assert.Equal("some folder", options.DataDirectory);
         Assert.Equal("quilbylandapp://comicbook?param=qbl-melba-01", options.DeepLink);
         Assert.Null(options.FeedRoot);

@@ -124,7 +124,7 @@ public class ReaderPagingBenchmarks
     }
 
     /// <summary>A package folder of <paramref name="pageCount"/> pages made from the demo service's generated pages.</summary>
-    private static async Task<(string Folder, byte[][] Pages)> FetchBook(int pageCount)
+    internal static async Task<(string Folder, byte[][] Pages)> FetchBook(int pageCount)
     {
         var folder = Path.Combine(Path.GetTempPath(), "qby-bench-book-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -146,7 +146,7 @@ public class ReaderPagingBenchmarks
         return (folder, pages);
     }
 
-    private static (EngineLoop, ReaderListAdapter) OpenBook(string folder)
+    internal static (EngineLoop, ReaderListAdapter) OpenBook(string folder)
     {
         var engine = new EngineLoop(new HeadlessBackend(540, 960));
         ReaderListAdapter? list = null;

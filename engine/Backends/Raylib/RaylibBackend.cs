@@ -12,6 +12,8 @@ namespace Quilbyland.Engine;
 /// it drives the headless backend. Raylib holds one window per process, so only one of these may live.
 /// A <see cref="RenderScale"/> below 1 draws each frame into a smaller off-screen target and stretches
 /// it onto the window, so the frame is really rendered at the lower resolution.
+/// A frame that draws the same as the one before is not drawn again: the window keeps showing it, and
+/// only input is gathered; between quiet frames the host may wait in <see cref="WaitForInput"/>.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend, IInputInjection
 {
@@ -30,7 +32,11 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     private readonly List<DrawCommand> _scaledCommands = [];
     private float _renderScale = 1f;
     private bool _scaledTargetFailed;
+    // Never released: its timed wait paces frames without spinning.
+    private readonly SemaphoreSlim _pacing = new(0);
     private DrawList? _lastList;
+    private (Vector2 Size, float Scale, int StencilView, bool Focused, string? Overlay) _lastDrawn;
+    private long _frameDue;
     private int _targetFrameRate;
     private long _frames;
     private bool _disposed;
@@ -52,6 +58,7 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window: Raylib could not create it.");
             Raylib.SetExitKey(KeyboardKey.Null); // Escape means "back" in the app, never "quit"
             Raylib.SetWindowMinSize(270, 480);
+            Raylib.SetTargetFPS(0); // paced by WaitForNextFrame instead, without Raylib's busy wait
             TargetFrameRate = 60;
             ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _renderer = new RaylibRenderer();
@@ -76,16 +83,14 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     /// <summary>Seconds of real time since the window opened.</summary>
     public double Now => TimeProvider.System.GetElapsedTime(_started).TotalSeconds;
 
-    /// <summary>Frames per second the window waits to keep (0: as fast as it can).</summary>
+    /// <summary>
+    /// Frames per second <see cref="WaitForNextFrame"/> keeps (0: as fast as it can). The window paces frames
+    /// itself, after the frame, so a frame's own time never includes the wait.
+    /// </summary>
     public int TargetFrameRate
     {
         get => _targetFrameRate;
-        set
-        {
-            if (value == _targetFrameRate) return;
-            _targetFrameRate = value;
-            Raylib.SetTargetFPS(Math.Max(0, value));
-        }
+        set => _targetFrameRate = Math.Max(0, value);
     }
 
     /// <summary>Whether masks clip with the stencil buffer (else to their bounding rectangle).</summary>
@@ -109,6 +114,18 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     {
         get => _renderer.StencilView;
         set => _renderer.StencilView = Math.Clamp(value, 0, OpenGlCalls.MaxWriteValue);
+    }
+
+    /// <summary>A developer's line of text drawn over the top-left corner of every frame (null: none).</summary>
+    public string? Overlay { get; set; }
+
+    private void DrawOverlay()
+    {
+        if (string.IsNullOrEmpty(Overlay)) return;
+        const int size = 20, pad = 6;
+        var width = Raylib.MeasureText(Overlay, size);
+        Raylib.DrawRectangle(0, 0, width + 2 * pad, size + 2 * pad, new Raylib_cs.Color(0, 0, 0, 180));
+        Raylib.DrawText(Overlay, pad, pad, size, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     /// <summary>The mouse-to-touch mapping, for hosts that tune it.</summary>
@@ -139,10 +156,69 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     public void Render(DrawList list)
     {
         _lastList = list;
+        var look = (ScreenSize, _renderScale, StencilView, Raylib.IsWindowFocused(), Overlay);
+        if (list.SameAsLastFrame && look == _lastDrawn)
+        {
+            // The window still shows this frame: only gather the next input.
+            Raylib.PollInputEvents();
+            return;
+        }
+        _lastDrawn = look;
         Raylib.BeginDrawing();
         DrawFrame(list);
-        Raylib.EndDrawing(); // presents, waits for the frame rate, and gathers the next input
+        DrawOverlay();
+        Raylib.EndDrawing(); // presents and gathers the next input
         if (++_frames % 600 == 0) _renderer.Sweep();
+    }
+
+    /// <summary>Waits until the next frame is due at <see cref="TargetFrameRate"/>, counted from when the last one was due.</summary>
+    public void WaitForNextFrame()
+    {
+        var now = TimeProvider.System.GetTimestamp();
+        var due = _frameDue + FramePeriodTicks();
+        // A frame that ran late starts the count again rather than hurrying the next ones.
+        _frameDue = _targetFrameRate > 0 && due > now ? due : now;
+        if (_targetFrameRate > 0) WaitUntil(_frameDue);
+    }
+
+    /// <summary>
+    /// Lets up to <paramref name="most"/> pass before the next frame, gathering input at the frame rate,
+    /// and returns as soon as there is some (a key, a button, the pointer or the wheel moving, the window
+    /// resized, focused or closing, or injected input), so that an idle app costs almost nothing and a
+    /// touch is still seen within a frame.
+    /// </summary>
+    public void WaitForInput(TimeSpan most)
+    {
+        var until = TimeProvider.System.GetTimestamp() + (long)(most.TotalSeconds * TimeProvider.System.TimestampFrequency);
+        // What the last frame's gathering saw is looked at first: gathering again would lose its presses.
+        while (!InputArrived())
+        {
+            var now = TimeProvider.System.GetTimestamp();
+            if (now >= until) break;
+            WaitUntil(Math.Min(until, now + FramePeriodTicks()));
+            Raylib.PollInputEvents();
+        }
+        _frameDue = TimeProvider.System.GetTimestamp();
+    }
+
+    private bool InputArrived()
+    {
+        if (_injected.Pending || Raylib.WindowShouldClose() || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != _lastDrawn.Focused) return true;
+        var mouse = Raylib.GetMouseDelta();
+        if (mouse.X != 0 || mouse.Y != 0 || Raylib.GetMouseWheelMove() != 0) return true;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)) return true;
+        foreach (var m in RaylibKeys.All)
+            if (Raylib.IsKeyDown(m.Raylib) || Raylib.IsKeyReleased(m.Raylib)) return true;
+        return false;
+    }
+
+    private long FramePeriodTicks() => TimeProvider.System.TimestampFrequency / Math.Max(1, _targetFrameRate > 0 ? _targetFrameRate : 60);
+
+    // Frame pacing in real time, as the window's own frame-rate wait does.
+    private void WaitUntil(long timestamp)
+    {
+        var rest = timestamp - TimeProvider.System.GetTimestamp();
+        if (rest > 0) _pacing.Wait(TimeSpan.FromSeconds((double)rest / TimeProvider.System.TimestampFrequency));
     }
 
     /// <summary>Draws the list into the window, through the scaled target when the render scale asks for one.</summary>
@@ -241,6 +317,7 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     {
         if (_disposed) return;
         _disposed = true;
+        _pacing.Dispose();
         _scaledTarget.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();

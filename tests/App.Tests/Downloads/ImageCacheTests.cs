@@ -60,6 +60,7 @@ public sealed class ImageCacheTests : IClassFixture<DemoService>, IDisposable
         _cache.CancelDownloads(clearCache: true);
         _events.Clear();
         _cache.LoadTexture(CoverUrl(0), "webtoon.w0.png");
+        PumpUntil(() => _events.Count > 0);
         Assert.Equal([("loaded", "webtoon.w0.png")], _events);
         Assert.Equal(1, Requests(CoverPath(0)));
     }

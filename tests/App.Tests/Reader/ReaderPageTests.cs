@@ -33,7 +33,7 @@ public sealed class ReaderPageTests : IDisposable
         ReaderPage.gestureHandled += CountHandled;
         ReaderPage.gestureEnded += CountEnded;
         ReaderPage.tapGesture += CountTap;
-        _app.Frame();
+        _app.Until(() => !_page.IsLoading, "the page to load");
         return _app;
     }
 
@@ -215,7 +215,7 @@ public sealed class ReaderPageTests : IDisposable
         using var log = Log.Capture();
 
         var app = Open(file: path);
-        app.Frames(3);
+        app.Until(() => !_page.IsLoading, "the page's load to end");
 
         Assert.True(_page.ShowsPlaceholder);
         Assert.Null(_page.texture);
@@ -224,5 +224,70 @@ public sealed class ReaderPageTests : IDisposable
         app.Driver.Pinch(ScreenCentre, 2f);
         app.Step(0.3f);
         Assert.Equal(2f, _page.PageScale(), 3);
+    }
+
+    /// <summary>A page cell filling a phone screen, with no page set up yet.</summary>
+    private TestHost Bare()
+    {
+        _app = new TestHost(540, 960, eventSystem: true);
+        _app.LoadCanvasScene("PageScene", root => _page = ReaderPageLayout.Build(root).page!, raycaster: true);
+        _app.Frame();
+        return _app;
+    }
+
+    [Fact]
+    public void A_page_loads_on_a_worker_showing_the_placeholder_colour_then_its_exact_pixels()
+    {
+        var app = Bare();
+
+        _page.Setup(_files.PathOf(0), 0);
+
+        // Nothing is decoded on the main thread: the call returns with the page still loading.
+        Assert.True(_page.IsLoading);
+        Assert.Null(_page.pageIMG!.Texture);
+        Assert.Equal(ReaderPage.PLACEHOLDER_COLOR, _page.pageIMG.Color);
+        Assert.False(_page.ShowsPlaceholder);
+
+        app.Until(() => !_page.IsLoading, "the page to load");
+        var texture = _page.texture!;
+        Assert.Same(texture, _page.pageIMG.Texture);
+        Assert.Equal(Color.White, _page.pageIMG.Color);
+        Assert.Equal((600, 900, TextureFormat.RGB24), (texture.Width, texture.Height, texture.Format));
+        using var expected = ImageCodec.Decode(PageFiles.Png(600, 900, 0), TextureFormat.RGB24);
+        Assert.Equal(expected.Pixels, texture.Pixels);
+        Assert.Equal(new Vector2(1080, 1620), Image.Rect.Size);
+    }
+
+    [Theory]
+    [InlineData("bound again")]
+    [InlineData("recycled")]
+    [InlineData("destroyed")]
+    public void A_load_overtaken_while_running_is_dropped_and_leaves_no_texture(string overtaken)
+    {
+        using var files = new PageFiles(2);
+        var app = Bare();
+        var before = app.Engine.Textures.LiveCount;
+
+        _page.Setup(files.PathOf(0), 0);
+        switch (overtaken)
+        {
+            case "bound again": _page.Setup(files.PathOf(1), 1); break;
+            case "recycled": _page.PrepareToRecycle(); break;
+            case "destroyed": GameObject.Destroy(_page.GameObject); break;
+        }
+        app.Until(() => app.Engine.Work.Count == 0 && !_page.IsLoading, "the loads to end");
+        app.Frames(3);
+
+        if (overtaken == "bound again")
+        {
+            Assert.Equal(1, _page.index);
+            Assert.Equal(37, _page.texture!.Pixels![0]); // page 1's shade, never page 0's
+            Assert.Equal(before + 1, app.Engine.Textures.LiveCount);
+        }
+        else
+        {
+            Assert.Null(_page.texture);
+            Assert.Equal(before, app.Engine.Textures.LiveCount);
+        }
     }
 }

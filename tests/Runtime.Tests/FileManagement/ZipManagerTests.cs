@@ -263,6 +263,71 @@ public sealed class ZipManagerTests : IDisposable
         Assert.Equal("first page", File.ReadAllText(Path.Combine(PackageFolder, "pages", "deep", "page1.png")));
     }
 
+    public static TheoryData<string, string, bool> Packages() => new()
+    {
+        // case, fixture, unpacks
+        { "intact", "pages-zip.zip", true },
+        { "intact", "pages-7z.zip", true },
+        { "wrong password", "pages-zip.zip", false },
+        { "wrong password", "pages-7z.zip", false },
+        { "damaged page", "pages-zip.zip", false },
+        { "damaged page", "pages-7z.zip", false },
+        { "two damaged pages", "pages-zip.zip", false },
+        { "truncated", "pages-zip.zip", false },
+        { "truncated", "pages-7z.zip", false },
+        { "same name twice", "pages-zip.zip", true },
+        { "hostile names", "climbing.zip", true },
+        { "holds more than it declares", "repetitive.zip", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Packages))]
+    public void Several_workers_write_the_same_files_and_meet_the_same_failure_as_one(string @case, string fixture, bool unpacks)
+    {
+        var archive = Fixture(fixture);
+        var password = PASSWORD;
+        switch (@case)
+        {
+            case "wrong password": password = "wrong"; break;
+            case "damaged page": ArchiveTool.DamageEntry(archive, "p/b/page07.png"); break;
+            case "two damaged pages":
+                ArchiveTool.DamageEntry(archive, "p/a/page04.png");
+                ArchiveTool.DamageEntry(archive, "p/b/page11.png");
+                break;
+            case "truncated":
+                var bytes = File.ReadAllBytes(archive);
+                File.WriteAllBytes(archive, bytes[..(bytes.Length * 2 / 3)]);
+                break;
+            case "same name twice": ArchiveTool.RenameEntry(archive, "p/b/page03.png", "p/a/page02.png"); break;
+            case "hostile names":
+                ArchiveTool.RenameEntry(archive, "../xx/escape.txt", "../../escape.txt");
+                break;
+            case "holds more than it declares": ArchiveTool.ClaimSize(archive, "page.png", 100); break;
+        }
+
+        (bool Result, Dictionary<string, string> Files, string[] Warnings) UnpackWith(int workers, string output)
+        {
+            using var log = Log.Capture();
+            var result = ZipManager.Unpack(archive, output, password, false, null, default, workers);
+            var files = Directory.Exists(output)
+                ? Directory.GetFiles(output, "*", SearchOption.AllDirectories)
+                    .ToDictionary(f => Path.GetRelativePath(output, f), f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))))
+                : [];
+            return (result, files, [.. log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).Order()]);
+        }
+
+        var one = UnpackWith(1, Path.Combine(_downloads, "one"));
+        var several = UnpackWith(4, Path.Combine(_downloads, "several"));
+
+        Assert.Equal(unpacks, one.Result);
+        Assert.Equal(one.Result, several.Result);
+        Assert.Equal(one.Files, several.Files);
+        Assert.Equal(one.Warnings, several.Warnings);
+        if (unpacks) Assert.NotEmpty(one.Files);
+        else Assert.NotEmpty(one.Warnings);
+        AssertNoStagingLeft();
+    }
+
     [Theory]
     [InlineData(".qb-1.unpacking-0123456789abcdef0123456789abcdef", true)]
     [InlineData("qb-1", false)]

@@ -61,12 +61,18 @@ public sealed class TextureDownloaderTests : IDisposable
         Assert.Equal(expected, Downloader.ComputeMaxStoredTextures(systemMemoryMB));
 
     [Fact]
-    public void A_disk_hit_decodes_at_once_and_a_second_ask_is_a_memory_hit_inside_the_call()
+    public void A_disk_hit_decodes_on_a_worker_and_answers_on_a_later_frame_and_a_second_ask_is_a_memory_hit_inside_the_call()
     {
         var picture = Picture(1);
         var path = WritePng(Downloads, "comicbook.qb-1.png", picture);
 
         _cache.LoadTexture("http://unused/", "comicbook.qb-1.png");
+        // Not inside the call: the file is read and decoded off the main thread. Asking again meanwhile adds nothing.
+        Assert.Empty(_events);
+        _cache.LoadTexture("http://unused/", "comicbook.qb-1.png");
+        _t.Until(() => _events.Count > 0, "the disk hit");
+        _t.Frames(2);
+        Assert.Equal(0, _cache.QueuedCount + _cache.RunningCount);
         var (kind, name, texture) = Assert.Single(_events);
         Assert.Equal(("loaded", "comicbook.qb-1.png"), (kind, name));
         Assert.Equal(picture.Pixels, texture!.Pixels);
@@ -111,7 +117,11 @@ public sealed class TextureDownloaderTests : IDisposable
         _cache.maxStoredTextures = 3;
         for (var i = 0; i < 4; i++) WritePng(Downloads, $"img{i}.png", Picture(i));
 
-        for (var i = 0; i < 4; i++) _cache.LoadTexture("http://unused/", $"img{i}.png");
+        for (var i = 0; i < 4; i++)
+        {
+            _cache.LoadTexture("http://unused/", $"img{i}.png");
+            _t.Until(() => _events.Count == i + 1, "the disk hit");
+        }
         Assert.Equal(3, _cache.StoredTextureCount);
 
         // img1 is still in memory: served without its file. img0 was dropped: without its file it must be fetched.
@@ -135,11 +145,27 @@ public sealed class TextureDownloaderTests : IDisposable
 
         _cache.LoadTexture(url, "brand.7.bg.png");
         Assert.Empty(_events);
-        Assert.False(File.Exists(broken));
+        _t.Until(() => !File.Exists(broken), "the broken file to go");
         RunUntilAnswered();
 
         Assert.Equal("downloaded", Assert.Single(_events).Event);
         Assert.True(_log.Contains("does not decode", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_disk_read_cancelled_while_running_answers_nothing_and_leaves_no_texture()
+    {
+        WritePng(Downloads, "comicbook.qb-2.png", Picture(2));
+        var before = _t.Engine.Textures.LiveCount;
+
+        _cache.LoadTexture("http://unused/", "comicbook.qb-2.png");
+        _cache.CancelDownloads(clearCache: true);
+        _t.Until(() => _t.Engine.Work.Count == 0, "the read to end");
+        _t.Frames(2);
+
+        Assert.Empty(_events);
+        Assert.Equal(0, _cache.StoredTextureCount);
+        Assert.Equal(before, _t.Engine.Textures.LiveCount);
     }
 
     [Fact]

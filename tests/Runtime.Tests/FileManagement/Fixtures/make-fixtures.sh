@@ -7,6 +7,7 @@
 #   stored-aes.zip     one stored AES entry, password below (a test changes a byte of it)
 #   climbing.zip       entries named ../xx/escape.txt and ../<46 a>.txt (a test renames them to hostile names)
 #   repetitive.zip     manifest.json and a page that compresses well (tests make it claim other sizes)
+#   pages-zip.zip  pages-7z.zip  manifest.json and twelve pages in folders, for several workers at once
 set -euo pipefail
 password='Qb7!pacote#9'
 out="$(cd "$(dirname "$0")" && pwd)"
@@ -42,4 +43,15 @@ printf '{}' > repetitive/manifest.json
 for _ in $(seq 2000); do printf 'quilby '; done > repetitive/page.png
 (cd repetitive && zip -q -D -P "$password" "$work/repetitive.zip" manifest.json page.png)
 
-cp package-zip.zip package-7z.zip stored-plain.zip stored-aes.zip climbing.zip repetitive.zip "$out/"
+mkdir -p pages/p/a pages/p/b
+printf '{"pages":12}' > pages/manifest.json
+page_entries=(manifest.json)
+for i in $(seq 0 11); do
+  page="p/$([ $((i % 2)) -eq 0 ] && echo a || echo b)/page$(printf %02d "$i").png"
+  for _ in $(seq $((200 + i * 37))); do printf 'page %02d of quilby\n' "$i"; done > "pages/$page"
+  page_entries+=("$page")
+done
+(cd pages && zip -q -D -P "$password" "$work/pages-zip.zip" "${page_entries[@]}")
+(cd pages && 7z a -tzip -bd -y "-p$password" -mem=AES256 "$work/pages-7z.zip" "${page_entries[@]}" > /dev/null)
+
+cp pages-zip.zip pages-7z.zip package-zip.zip package-7z.zip stored-plain.zip stored-aes.zip climbing.zip repetitive.zip "$out/"
