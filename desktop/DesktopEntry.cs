@@ -15,6 +15,9 @@ public static class DesktopEntry
     public const string FileName = "quilbyland.desktop";
     public const string IconName = "quilbyland";
 
+    /// <summary>The type through which a desktop hands the app's links to the entry's program.</summary>
+    public const string LinkMimeType = "x-scheme-handler/" + DesktopOptions.LinkScheme;
+
     /// <summary>The user's XDG data folder: $XDG_DATA_HOME when it is an absolute path, else ~/.local/share.</summary>
     public static string DataHome(Func<string, string?> environment)
     {
@@ -56,7 +59,7 @@ public static class DesktopEntry
         Icon={IconName}
         Terminal=false
         Categories=Education;Literature;Viewer;
-        MimeType=x-scheme-handler/{DesktopOptions.LinkScheme};
+        MimeType={LinkMimeType};
         StartupWMClass=Quilbyland
 
         """;

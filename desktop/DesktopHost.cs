@@ -211,7 +211,10 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         if (!OperatingSystem.IsLinux()) return UsageError("--register-url-scheme writes an XDG desktop entry, which only Linux desktops read.");
         try
         {
-            Console.WriteLine(UrlSchemeRegistration.Register());
+            // The same entry that puts the program in the menus: it names the link scheme among its types.
+            var entry = DesktopEntry.Install(DesktopEntry.DataHome(Environment.GetEnvironmentVariable), DesktopEntry.Command());
+            Console.WriteLine($"Wrote {entry} (type {DesktopEntry.LinkMimeType}). To make it the default handler, run: " +
+                $"xdg-mime default {DesktopEntry.FileName} {DesktopEntry.LinkMimeType}");
             return ExitCodes.Success;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

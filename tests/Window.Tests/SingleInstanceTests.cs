@@ -110,7 +110,7 @@ public sealed class SingleInstanceTests(DisplayFixture display) : IDisposable
         var run = AppRun.Start(["--register-url-scheme"], environment: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome });
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var entry = Path.Combine(dataHome, "applications", UrlSchemeRegistration.EntryFileName);
+        var entry = Path.Combine(dataHome, "applications", DesktopEntry.FileName);
         Assert.Contains($"Wrote {entry} (type x-scheme-handler/quilbylandapp)", run.Output);
         var lines = File.ReadAllLines(entry);
         Assert.Equal("[Desktop Entry]", lines[0]);
