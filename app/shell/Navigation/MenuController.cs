@@ -10,7 +10,8 @@ namespace Vandril.Quilby.Shell.Navigation;
 /// </summary>
 public sealed class MenuController : Component
 {
-    public static readonly Color DIMMED_COLOR = new(1f, 1f, 1f, 75f / 255f);
+    // Dimmed, yet 3:1 against the menu's colour, the contrast an icon needs to be seen.
+    public static readonly Color DIMMED_COLOR = new(1f, 1f, 1f, 180f / 255f);
 
     /// <summary>Layout resources of the tab screens, by option (home has none: it is the home content).</summary>
     public static readonly IReadOnlyDictionary<MenuOptions, string> TAB_LAYOUTS = new Dictionary<MenuOptions, string>
