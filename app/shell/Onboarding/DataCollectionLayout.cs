@@ -38,7 +38,9 @@ public static class DataCollectionLayout
 
         var safe = Stretched("SafeArea", fadeGo.Transform);
         safe.AddComponent<QBYSafeAreaComponent>();
-        var choice = Stretched("Choice", safe.Transform);
+        // The card keeps the phone's arrangement in any window and inside any safe area.
+        var choice = new GameObject("Choice", safe.Transform);
+        choice.AddComponent<DesignFrameFitter>();
 
         var card = Box("Card", choice.Transform, new Vector2(960, 1420), new Vector2(0.5f, 0.5f), new Vector2(0, -90));
         AddImage(Box("Shadow", card.Transform, new Vector2(960, 1420), new Vector2(0.5f, 0.5f), new Vector2(0, -14)), new Color(0, 0, 0, 0.22f), ShellSprites.RoundedPanel());

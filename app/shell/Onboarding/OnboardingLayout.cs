@@ -37,8 +37,11 @@ public static class OnboardingLayout
             backgroundGroups.Add(fade);
         }
 
-        var safe = Stretched("SafeArea", root.Transform);
-        safe.AddComponent<QBYSafeAreaComponent>();
+        var safeArea = Stretched("SafeArea", root.Transform);
+        safeArea.AddComponent<QBYSafeAreaComponent>();
+        // The pages keep the phone's arrangement in any window and inside any safe area.
+        var safe = new GameObject("Frame", safeArea.Transform);
+        safe.AddComponent<DesignFrameFitter>();
 
         var logo = AddImage(Box("Logo", safe.Transform, new Vector2(720, 234), new Vector2(0.5f, 1f), new Vector2(0, -160)), Color.White, textures.Own(OnboardingArt.Logo()));
         logo.PreserveAspect = true;
