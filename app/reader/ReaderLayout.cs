@@ -43,7 +43,7 @@ public static class ReaderLayout
         {
             Root = root, Background = backgroundGroup, PageList = pageList, Interface = overlay,
             CloseButtonGroup = closeGroup, CloseButton = close,
-            Footer = footer.Group, PreviousButton = footer.Previous, NextButton = footer.Next, Slider = footer.Slider,
+            Footer = footer.Group, PreviousButton = footer.Previous, NextButton = footer.Next, Slider = footer.Slider, PageCounter = footer.Counter,
             Preview = preview, PreviewImage = previewImage, PreviewLabel = previewLabel,
             ZoomTutorial = BuildZoomTutorial(root.Transform), Ad = ad,
         };
@@ -56,7 +56,7 @@ public static class ReaderLayout
         return (fade, RoundButton("CloseButton", group.Transform, Icon.Close, Coral));
     }
 
-    private static (CanvasGroup Group, Button Previous, Button Next, PageSlider Slider) BuildFooter(RectTransform parent)
+    private static (CanvasGroup Group, Button Previous, Button Next, PageSlider Slider, Text Counter) BuildFooter(RectTransform parent)
     {
         var footer = new GameObject("Footer", parent);
         var t = footer.Transform;
@@ -73,7 +73,8 @@ public static class ReaderLayout
         var next = RoundButton("NextButton", footer.Transform, Icon.Forward, SkyDeep);
         Place(next.Transform, new Vector2(1, 0.5f), new Vector2(-110, 0));
 
-        return (group, previous, next, BuildSlider(footer.Transform));
+        var counter = AddText(Box("PageCounter", footer.Transform, new Vector2(300, 60), new Vector2(0.5f, 1f), new Vector2(0, -32)), "", 48, Color.White);
+        return (group, previous, next, BuildSlider(footer.Transform), counter);
     }
 
     private static PageSlider BuildSlider(RectTransform parent)

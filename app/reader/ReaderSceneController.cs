@@ -39,6 +39,7 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
     public CanvasGroup? backgroundCG;
     public CanvasGroup? closeButtonCG;
     public CanvasGroup? footerCG;
+    public Text? pageCounter;
     public Button? closeBTN;
     public Button? previousBTN;
     public Button? nextBTN;
@@ -89,6 +90,7 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
         nextBTN = parts.NextButton;
         nextBTN.OnClick.AddListener(OnNextPageButtonPressed);
         slider = parts.Slider;
+        pageCounter = parts.PageCounter;
         slider.ValueChanged += OnSliderValueChanged;
         slider.PointerDown += OnSliderPointerDown;
         slider.PointerUp += OnSliderPointerUp;
@@ -285,6 +287,7 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
 
     private void SetupButtons()
     {
+        if (pageCounter != null) pageCounter.Value = PageCount > 0 ? string.Format(PREVIEW_LABEL_FORMAT, index + 1, PageCount) : "";
         if (previousBTN != null) previousBTN.Interactable = index > 0;
         if (nextBTN != null) nextBTN.Interactable = index < PageCount - 1;
     }
