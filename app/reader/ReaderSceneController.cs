@@ -131,6 +131,7 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
         settings.Save();
 
         _ad?.ShowBanner();
+        FadeControlsLater();
         StartCoroutine(SetupList());
     }
 
@@ -248,7 +249,9 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
     public void OnListAdapterIndexChanged(int i)
     {
         if (slider != null) slider.value = i;
+        CancelFades();
         closeButtonCG!.Alpha = footerCG!.Alpha = 1f;
+        FadeControlsLater();
     }
 
     public void OnSliderValueChanged(float value)
@@ -272,8 +275,14 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
         CancelFades();
         // A tap on the track picks a page too, not only a drag.
         JumpListToIndex();
+        FadeControlsLater();
+    }
+
+    /// <summary>Controls left alone fade after <see cref="delay"/> seconds, leaving the page alone on screen.</summary>
+    private void FadeControlsLater(float after = delay)
+    {
         foreach (var group in new[] { closeButtonCG!, footerCG! })
-            Engine.Tweens.Alpha(group.GameObject, 0f, animationDuration).SetDelay(delay);
+            Engine.Tweens.Alpha(group.GameObject, 0f, animationDuration).SetDelay(after);
     }
 
     // The fade asked for when the thumb was let go still runs: the page is shown, then the controls go.
@@ -342,6 +351,7 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
         var target = footerCG!.Alpha != 0f || closeButtonCG!.Alpha != 0f ? 0f : 1f;
         Engine.Tweens.Alpha(footerCG.GameObject, target, animationDuration);
         Engine.Tweens.Alpha(closeButtonCG!.GameObject, target, animationDuration);
+        if (target > 0f) FadeControlsLater(animationDuration + delay);
     }
 
     public void OnGestureHandled()

@@ -51,6 +51,25 @@ public sealed class ReaderScreenTests : IDisposable
     }
 
     [Fact]
+    public void Controls_left_alone_fade_after_two_seconds_and_a_tap_brings_them_back_for_as_long()
+    {
+        var reader = _rig.Open();
+        _rig.DismissZoomTutorial();
+        float Shown() => Math.Max(reader.closeButtonCG!.Alpha, reader.footerCG!.Alpha);
+
+        _rig.Step(1.0);
+        Assert.Equal(1f, Shown());
+        _rig.Step(2.5);
+        Assert.Equal(0f, Shown());
+
+        reader.ToggleUIVisibility();
+        _rig.Step(1.0);
+        Assert.Equal(1f, Shown());
+        _rig.Step(2.0);
+        Assert.Equal(0f, Shown());
+    }
+
+    [Fact]
     public void Holding_the_slider_previews_the_page_under_the_thumb_and_letting_go_opens_it_then_fades_the_controls()
     {
         var reader = _rig.Open();
