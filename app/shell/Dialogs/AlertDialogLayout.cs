@@ -31,7 +31,8 @@ public static class AlertDialogLayout
         // Square off the band's lower edge where it meets the card.
         AddImage(Box("BandEdge", band.Transform, new Vector2(900, 80), new Vector2(0.5f, 0f), new Vector2(0, 40)), Sky);
 
-        var characterGo = Box("Character", box.Transform, new Vector2(340, 476), new Vector2(0.5f, 1f), new Vector2(0, 150));
+        // The character stands on the band's lower edge: the band is its stage, not an empty stripe.
+        var characterGo = Box("Character", box.Transform, new Vector2(340, 476), new Vector2(0.5f, 1f), new Vector2(0, 238 - 260));
         var characterImage = AddImage(characterGo, Color.White);
         characterImage.PreserveAspect = true;
 
