@@ -3,19 +3,26 @@ using SkiaSharp;
 namespace Quilbyland.Art;
 
 /// <summary>
-/// The typeface of drawn texts: a rounded or literacy font when the system has one (they read best for
-/// children), then Noto Sans or DejaVu Sans, which cover Portuguese on almost every Linux machine.
+/// The typeface of drawn texts: Andika, the literacy face shipped in the program's "Fonts" folder (the
+/// same one the UI text uses). Without those files, a rounded or literacy font the system has, then
+/// Noto Sans or DejaVu Sans, which cover Portuguese on almost every Linux machine.
 /// </summary>
 public static class ArtFonts
 {
     private static readonly string[] PreferredFamilies =
-        ["Nunito", "Quicksand", "Comfortaa", "Fredoka", "Andika", "Noto Sans", "DejaVu Sans", "Liberation Sans", "Arial"];
+        ["Andika", "Nunito", "Quicksand", "Comfortaa", "Fredoka", "Noto Sans", "DejaVu Sans", "Liberation Sans", "Arial"];
 
-    private static readonly Lazy<SKTypeface> BoldTypeface = new(() => Find(SKFontStyle.Bold));
-    private static readonly Lazy<SKTypeface> RegularTypeface = new(() => Find(SKFontStyle.Normal));
+    private static readonly Lazy<SKTypeface> BoldTypeface = new(() => Bundled("Andika-Bold.ttf") ?? Find(SKFontStyle.Bold));
+    private static readonly Lazy<SKTypeface> RegularTypeface = new(() => Bundled("Andika-Regular.ttf") ?? Find(SKFontStyle.Normal));
 
     public static SKTypeface Bold => BoldTypeface.Value;
     public static SKTypeface Regular => RegularTypeface.Value;
+
+    private static SKTypeface? Bundled(string fileName)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Fonts", fileName);
+        return File.Exists(path) ? SKTypeface.FromFile(path) : null;
+    }
 
     private static SKTypeface Find(SKFontStyle style)
     {

@@ -12,5 +12,6 @@ public enum Icon
     Play,
     Close,
     Back,
+    Forward,
     Star,
 }

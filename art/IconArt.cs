@@ -60,6 +60,9 @@ public static class IconArt
             case Icon.Back:
                 path.MoveTo(P(0.1f, -0.32f)); path.LineTo(P(-0.22f, 0)); path.LineTo(P(0.1f, 0.32f));
                 break;
+            case Icon.Forward:
+                path.MoveTo(P(-0.1f, -0.32f)); path.LineTo(P(0.22f, 0)); path.LineTo(P(-0.1f, 0.32f));
+                break;
             case Icon.Star:
             {
                 using var star = CharacterArt.StarPath(cx, cy + s * 0.03f, s * 0.42f, s * 0.2f, 5);

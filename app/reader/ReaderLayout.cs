@@ -1,4 +1,8 @@
 using System.Numerics;
+using Character = Quilbyland.Art.Character;
+using Icon = Quilbyland.Art.Icon;
+using SkiaSharp;
+using Vandril.Quilby.Browse.Layout;
 using Quilbyland.Engine;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Shell.Screens;
@@ -14,7 +18,8 @@ namespace Vandril.Quilby.Reader;
 public static class ReaderLayout
 {
     public const string ZOOM_TUTORIAL_TITLE = "<b>Quer ver de pertinho?</b>";
-    public const string ZOOM_TUTORIAL_MESSAGE = "Afaste dois dedos na página para ampliar.<br>No computador, use a roda do mouse ou Ctrl + arrastar,<br>ou clique duas vezes no ponto que quer ver.";
+    // Lines broken by hand, in short words a child reading alone knows.
+    public const string ZOOM_TUTORIAL_MESSAGE = "Abra dois dedos na página<br>para ver tudo bem grande.<br><br>No computador, gire a rodinha<br>do mouse ou clique duas vezes.";
     public const string ZOOM_TUTORIAL_BUTTON = "Entendi!";
 
     private static readonly Color Shade = new(0, 0, 0, 0.6f);
@@ -38,7 +43,7 @@ public static class ReaderLayout
         {
             Root = root, Background = backgroundGroup, PageList = pageList, Interface = overlay,
             CloseButtonGroup = closeGroup, CloseButton = close,
-            Footer = footer.Group, PreviousButton = footer.Previous, NextButton = footer.Next, Slider = footer.Slider,
+            Footer = footer.Group, PreviousButton = footer.Previous, NextButton = footer.Next, Slider = footer.Slider, PageCounter = footer.Counter,
             Preview = preview, PreviewImage = previewImage, PreviewLabel = previewLabel,
             ZoomTutorial = BuildZoomTutorial(root.Transform), Ad = ad,
         };
@@ -48,10 +53,10 @@ public static class ReaderLayout
     {
         var group = Box("CloseButtonGroup", parent, new Vector2(140, 140), new Vector2(0, 1), new Vector2(110, -120));
         var fade = group.AddComponent<CanvasGroup>();
-        return (fade, RoundButton("CloseButton", group.Transform, "X", Coral));
+        return (fade, RoundButton("CloseButton", group.Transform, Icon.Close, Coral));
     }
 
-    private static (CanvasGroup Group, Button Previous, Button Next, PageSlider Slider) BuildFooter(RectTransform parent)
+    private static (CanvasGroup Group, Button Previous, Button Next, PageSlider Slider, Text Counter) BuildFooter(RectTransform parent)
     {
         var footer = new GameObject("Footer", parent);
         var t = footer.Transform;
@@ -62,13 +67,14 @@ public static class ReaderLayout
         var group = footer.AddComponent<CanvasGroup>();
         AddImage(footer, Shade, raycastTarget: true);
 
-        var previous = RoundButton("PreviousButton", footer.Transform, "<", SkyDeep);
+        var previous = RoundButton("PreviousButton", footer.Transform, Icon.Back, SkyDeep);
         Place(previous.Transform, new Vector2(0, 0.5f), new Vector2(110, 0));
 
-        var next = RoundButton("NextButton", footer.Transform, ">", SkyDeep);
+        var next = RoundButton("NextButton", footer.Transform, Icon.Forward, SkyDeep);
         Place(next.Transform, new Vector2(1, 0.5f), new Vector2(-110, 0));
 
-        return (group, previous, next, BuildSlider(footer.Transform));
+        var counter = AddText(Box("PageCounter", footer.Transform, new Vector2(300, 60), new Vector2(0.5f, 1f), new Vector2(0, -32)), "", 48, Color.White);
+        return (group, previous, next, BuildSlider(footer.Transform), counter);
     }
 
     private static PageSlider BuildSlider(RectTransform parent)
@@ -111,24 +117,31 @@ public static class ReaderLayout
         return (preview, image, label);
     }
 
+    /// <summary>A card over the dimmed page: a friend of the franchise above it, the title, the hint and the button.</summary>
     private static GameObject BuildZoomTutorial(RectTransform parent)
     {
         var layer = Stretched("ZoomTutorial", parent);
         AddImage(layer, new Color(0, 0, 0, 0.75f), raycastTarget: true);
-        AddText(Box("Title", layer.Transform, new Vector2(960, 150), new Vector2(0.5f, 0.62f)), ZOOM_TUTORIAL_TITLE, 72, Sun, bestFit: true);
-        var message = AddText(Box("Message", layer.Transform, new Vector2(960, 360), new Vector2(0.5f, 0.48f)), ZOOM_TUTORIAL_MESSAGE, 46, Color.White);
+        var card = Box("Card", layer.Transform, new Vector2(900, 900), new Vector2(0.5f, 0.5f), new Vector2(0, -60));
+        AddImage(card, Cream, ShellSprites.RoundedPanel());
+        var friend = AddImage(Box("Character", layer.Transform, new Vector2(220, 308), new Vector2(0.5f, 0.5f), new Vector2(0, 480)),
+            Color.White, BrowseArt.Figure(Character.Pipoco, 308));
+        friend.PreserveAspect = true;
+        AddText(Box("Title", layer.Transform, new Vector2(820, 120), new Vector2(0.5f, 0.5f), new Vector2(0, 260)), ZOOM_TUTORIAL_TITLE, 66, Ink, bestFit: true);
+        var message = AddText(Box("Message", layer.Transform, new Vector2(820, 300), new Vector2(0.5f, 0.5f), new Vector2(0, 40)), ZOOM_TUTORIAL_MESSAGE, 46, Ink, bestFit: true);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var ok = AddButton("ZoomTutorialButton", layer.Transform, ZOOM_TUTORIAL_BUTTON, Grass, new Vector2(480, 150), new Vector2(0.5f, 0.3f));
+        var ok = AddButton("ZoomTutorialButton", layer.Transform, ZOOM_TUTORIAL_BUTTON, Grass, new Vector2(480, 150), new Vector2(0.5f, 0.5f), new Vector2(0, -390));
         ok.OnClick.AddListener(() => layer.SetActive(false));
         return layer;
     }
 
-    private static Button RoundButton(string name, RectTransform parent, string label, Color fill)
+    /// <summary>A round button with a drawn white icon, like the rest of the app's icon buttons.</summary>
+    private static Button RoundButton(string name, RectTransform parent, Icon icon, Color fill)
     {
         var go = Box(name, parent, new Vector2(130, 130), new Vector2(0.5f, 0.5f));
         AddImage(go, fill, ShapeSprites.Circle(65), raycastTarget: true);
         var button = go.AddComponent<Button>();
-        AddText(Stretched("Text", go.Transform), "<b>" + label + "</b>", 64, Color.White);
+        AddImage(Box("Icon", go.Transform, new Vector2(84, 84), new Vector2(0.5f, 0.5f)), Color.White, BrowseArt.Icon(icon, 84, SKColors.White));
         return button;
     }
 

@@ -20,6 +20,9 @@ public sealed class ReaderParts
     public required Button NextButton { get; init; }
     public required PageSlider Slider { get; init; }
 
+    /// <summary>"8 / 16" over the slider, shown with the controls.</summary>
+    public required Text PageCounter { get; init; }
+
     /// <summary>The preview of the page under the slider's thumb, with its number.</summary>
     public required GameObject Preview { get; init; }
     public required Image PreviewImage { get; init; }

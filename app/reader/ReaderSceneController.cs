@@ -39,6 +39,7 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
     public CanvasGroup? backgroundCG;
     public CanvasGroup? closeButtonCG;
     public CanvasGroup? footerCG;
+    public Text? pageCounter;
     public Button? closeBTN;
     public Button? previousBTN;
     public Button? nextBTN;
@@ -89,6 +90,7 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
         nextBTN = parts.NextButton;
         nextBTN.OnClick.AddListener(OnNextPageButtonPressed);
         slider = parts.Slider;
+        pageCounter = parts.PageCounter;
         slider.ValueChanged += OnSliderValueChanged;
         slider.PointerDown += OnSliderPointerDown;
         slider.PointerUp += OnSliderPointerUp;
@@ -129,6 +131,7 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
         settings.Save();
 
         _ad?.ShowBanner();
+        FadeControlsLater();
         StartCoroutine(SetupList());
     }
 
@@ -246,7 +249,9 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
     public void OnListAdapterIndexChanged(int i)
     {
         if (slider != null) slider.value = i;
+        CancelFades();
         closeButtonCG!.Alpha = footerCG!.Alpha = 1f;
+        FadeControlsLater();
     }
 
     public void OnSliderValueChanged(float value)
@@ -270,8 +275,14 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
         CancelFades();
         // A tap on the track picks a page too, not only a drag.
         JumpListToIndex();
+        FadeControlsLater();
+    }
+
+    /// <summary>Controls left alone fade after <see cref="delay"/> seconds, leaving the page alone on screen.</summary>
+    private void FadeControlsLater(float after = delay)
+    {
         foreach (var group in new[] { closeButtonCG!, footerCG! })
-            Engine.Tweens.Alpha(group.GameObject, 0f, animationDuration).SetDelay(delay);
+            Engine.Tweens.Alpha(group.GameObject, 0f, animationDuration).SetDelay(after);
     }
 
     // The fade asked for when the thumb was let go still runs: the page is shown, then the controls go.
@@ -285,6 +296,7 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
 
     private void SetupButtons()
     {
+        if (pageCounter != null) pageCounter.Value = PageCount > 0 ? string.Format(PREVIEW_LABEL_FORMAT, index + 1, PageCount) : "";
         if (previousBTN != null) previousBTN.Interactable = index > 0;
         if (nextBTN != null) nextBTN.Interactable = index < PageCount - 1;
     }
@@ -339,6 +351,7 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
         var target = footerCG!.Alpha != 0f || closeButtonCG!.Alpha != 0f ? 0f : 1f;
         Engine.Tweens.Alpha(footerCG.GameObject, target, animationDuration);
         Engine.Tweens.Alpha(closeButtonCG!.GameObject, target, animationDuration);
+        if (target > 0f) FadeControlsLater(animationDuration + delay);
     }
 
     public void OnGestureHandled()

@@ -41,7 +41,8 @@ public static class DrawingCheckScene
         var title = Band(page.Transform, "Title", 0, 150, Brand);
         Label(title, "Quilbyland — Galeria", 64, Color.White, bold: true, center: true);
 
-        Label(Band(page.Transform, "AccentLine", 190, 90, Color.White), AccentLine, 40, Ink);
+        // Bold, so the accents and cedillas stand out in the pixel checks as they did in the first UI font.
+        Label(Band(page.Transform, "AccentLine", 190, 90, Color.White), AccentLine, 40, Ink, bold: true);
         Label(Band(page.Transform, "Letters", 290, 80, Color.White), "ÁÀÂÃÉÊÍÓÔÕÚÜÇ áàâãéêíóôõúüç", 40, Ink);
         Label(Band(page.Transform, "Punctuation", 380, 80, Color.White), "“Aspas”, ‘apóstrofo’ • reticências… – fim", 40, Ink);
 

@@ -19,6 +19,6 @@ public sealed class Font
     public string Name { get; }
     public bool IsBuiltIn => Path == null;
 
-    /// <summary>The UI font: the first friendly system TTF found, else the built-in font.</summary>
+    /// <summary>The UI font: the shipped reading typeface, else the first friendly system TTF found, else the built-in font.</summary>
     public static Font Default => DefaultFont.Value;
 }

@@ -1,17 +1,21 @@
 namespace Quilbyland.Engine;
 
 /// <summary>
-/// Finds a TTF on the system for the UI text. Rounded and literacy fonts read best for children, so
-/// they come first; DejaVu Sans is on almost every Linux machine and covers Portuguese.
+/// Finds the TTF for the UI text: first among the fonts shipped beside the program (the "Fonts" folder
+/// of the output, the same on every platform), then on the system. Literacy and rounded fonts read best
+/// for children, so they come first; DejaVu Sans is on almost every Linux machine and covers Portuguese.
 /// </summary>
 public static class FontLocator
 {
     private static readonly string[] Preferred =
     [
-        "Nunito-Bold.ttf", "Nunito-Regular.ttf", "Quicksand-Bold.ttf", "Comfortaa-Bold.ttf", "Comfortaa-Regular.ttf",
-        "Andika-Regular.ttf", "Fredoka-Regular.ttf", "Ubuntu-M.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans.ttf",
+        "Andika-Regular.ttf", "Nunito-Bold.ttf", "Nunito-Regular.ttf", "Quicksand-Bold.ttf", "Comfortaa-Bold.ttf", "Comfortaa-Regular.ttf",
+        "Fredoka-Regular.ttf", "Ubuntu-M.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans.ttf",
         "LiberationSans-Bold.ttf", "Arial.ttf",
     ];
+
+    /// <summary>The fonts that ship with the program.</summary>
+    public static string BundledFolder => System.IO.Path.Combine(AppContext.BaseDirectory, "Fonts");
 
     private static readonly string[] SearchRoots =
     [
@@ -23,15 +27,17 @@ public static class FontLocator
 
     public static Font FindDefault()
     {
-        var path = FindFile(Preferred);
+        var path = FindIn([BundledFolder], Preferred) ?? FindFile(Preferred);
         return path == null ? new Font(null, "builtin") : new Font(path, System.IO.Path.GetFileNameWithoutExtension(path));
     }
 
     /// <summary>The first of the given file names found under the usual font folders, in preference order.</summary>
-    public static string? FindFile(IReadOnlyList<string> fileNames)
+    public static string? FindFile(IReadOnlyList<string> fileNames) => FindIn(SearchRoots, fileNames);
+
+    private static string? FindIn(IReadOnlyList<string> roots, IReadOnlyList<string> fileNames)
     {
         var found = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var root in SearchRoots)
+        foreach (var root in roots)
         {
             if (!Directory.Exists(root)) continue;
             try

@@ -55,7 +55,8 @@ public sealed class DrawingWindowTests(DisplayFixture display) : IDisposable
         Assert.True(colours > 300, $"Only {colours} distinct colours: the scaled page looks blank or flat.");
         var accent = dump.RectOf($"{Page}/AccentLine");
         var text = soft.Pixels(accent.X, accent.Y, accent.Width, accent.Height).Count(p => Picture.Luminance(p.Colour) < 110);
-        Assert.True(text > accent.Width * accent.Height * 0.02, $"Only {text} dark pixels in the accent line: no text at half resolution?");
+        // The reading typeface's strokes are slimmer than a heavy sans: a percent of the band is plenty of ink for a line of text.
+        Assert.True(text > accent.Width * accent.Height * 0.01, $"Only {text} dark pixels in the accent line: no text at half resolution?");
         AssertCentredText(soft, dump.RectOf($"{Page}/Title"));
         AssertMaskedToShape(soft, dump.RectOf($"{Page}/DiamondMask"), "diamond");
         AssertMaskedToShape(soft, dump.RectOf($"{Page}/CircleMask"), "circle");

@@ -5,10 +5,10 @@ namespace Quilbyland.Window.Tests;
 public sealed class FirstRunWindowTests(DisplayFixture display) : IDisposable
 {
     private static readonly (byte, byte, byte) Cream = (0xFF, 0xF6, 0xE5);
-    private static readonly (byte, byte, byte) Coral = (0xFF, 0x5E, 0x6C);
-    private static readonly (byte, byte, byte) Grass = (0x6C, 0xCB, 0x4F);
-    private static readonly (byte, byte, byte) SkyDeep = (0x3A, 0x9B, 0xF0);
-    private static readonly (byte, byte, byte) Purple = (0x9B, 0x5D, 0xE5);
+    private static readonly (byte, byte, byte) Coral = (0xC8, 0x35, 0x4A);
+    private static readonly (byte, byte, byte) Grass = (0x3A, 0x7F, 0x2A);
+    private static readonly (byte, byte, byte) SkyDeep = (0x1E, 0x6F, 0xC0);
+    private static readonly (byte, byte, byte) Purple = (0x84, 0x48, 0xD6);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("quilbyland-firstrun-window-").FullName;
 

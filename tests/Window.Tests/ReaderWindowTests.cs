@@ -4,8 +4,8 @@ namespace Quilbyland.Window.Tests;
 [Collection(DisplayCollection.Name)]
 public sealed class ReaderWindowTests(DisplayFixture display) : IDisposable
 {
-    private static readonly (byte, byte, byte) Coral = (0xFF, 0x5E, 0x6C);
-    private static readonly (byte, byte, byte) SkyDeep = (0x3A, 0x9B, 0xF0);
+    private static readonly (byte, byte, byte) Coral = (0xC8, 0x35, 0x4A);
+    private static readonly (byte, byte, byte) SkyDeep = (0x1E, 0x6F, 0xC0);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("quilbyland-reader-").FullName;
 

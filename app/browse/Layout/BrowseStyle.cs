@@ -18,7 +18,7 @@ public static class BrowseStyle
     public static readonly Color Sun = ShellLayout.Sun;
     public static readonly Color Coral = ShellLayout.Coral;
     public static readonly Color Grass = ShellLayout.Grass;
-    public static readonly Color GrassDeep = Color.FromRgb(0x3F, 0xA3, 0x3C);
+    public static readonly Color GrassDeep = Color.FromRgb(0x2E, 0x73, 0x22);
     public static readonly Color Purple = ShellLayout.Purple;
     public static readonly Color Shadow = new(0.17f, 0.13f, 0.25f, 0.34f);
 

@@ -9,7 +9,7 @@ namespace Vandril.Quilby.Browse.Layout;
 /// <summary>
 /// The comic book details screen: the cover fills the top, and a rounded sheet over its lower part holds
 /// the brand, the title, the year and volume, the read, download and favorite buttons and a row of sample
-/// pages. A round back button sits over the cover.
+/// pages. A round back button sits on the sheet's top edge.
 /// </summary>
 public static class ComicBookDetailsLayout
 {
@@ -69,10 +69,6 @@ public static class ComicBookDetailsLayout
         showCover.Color = Color.Clear;
         var showCoverButton = coverArea.AddComponent<Button>();
 
-        var back = RoundIconButton("BackButton", panel.Transform, Icon.Back, 130, BrowseStyle.Ink);
-        back.Transform.AnchorMin = back.Transform.AnchorMax = new Vector2(0, 1);
-        back.Transform.AnchoredPosition = new Vector2(110, -110);
-
         // The sheet over the cover's lower part.
         var sheet = new GameObject("Sheet", pageContent.Transform);
         var st = sheet.Transform;
@@ -88,6 +84,12 @@ public static class ComicBookDetailsLayout
         coverIcon.Transform.AnchoredPosition = new Vector2(-110, 0);
         coverIcon.GetComponent<Button>()!.OnClick.AddListener(() => showCoverButton.OnClick.Invoke());
         coverIcon.SetActive(false);
+
+        // The back button rides the sheet's top edge, opposite the cover button: over the cover it would hide
+        // the cover's title (every cover has its title at the top) and sit under a notch's inset.
+        var back = RoundIconButton("BackButton", sheet.Transform, Icon.Back, 130, BrowseStyle.Ink);
+        back.Transform.AnchorMin = back.Transform.AnchorMax = new Vector2(0, 1);
+        back.Transform.AnchoredPosition = new Vector2(110, 0);
 
         var brand = Line(sheet.Transform, "brandTitle", -70, 60, 40, BrowseStyle.Coral);
         var title = Line(sheet.Transform, "comicBookTitle", -150, 100, 66, BrowseStyle.Ink);

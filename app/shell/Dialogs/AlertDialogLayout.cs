@@ -1,3 +1,4 @@
+using Vandril.Quilby.Common;
 using System.Numerics;
 using Quilbyland.Engine;
 using Vandril.Quilby.Shell.Screens;
@@ -17,7 +18,10 @@ public static class AlertDialogLayout
         // The backdrop takes every touch, so nothing under the dialog reacts while it is open.
         AddImage(overlayGo, new Color(0.08f, 0.05f, 0.16f, 0.62f), raycastTarget: true);
 
-        var box = Box("DialogBox", root.Transform, new Vector2(900, 900), new Vector2(0.5f, 0.5f), new Vector2(0, -60));
+        // The card keeps its phone proportions in a short, wide window, where it would reach past the edges.
+        var frame = new GameObject("Frame", root.Transform);
+        frame.AddComponent<DesignFrameFitter>();
+        var box = Box("DialogBox", frame.Transform, new Vector2(900, 900), new Vector2(0.5f, 0.5f), new Vector2(0, -60));
         var shadow = Box("Shadow", box.Transform, new Vector2(900, 900), new Vector2(0.5f, 0.5f), new Vector2(0, -14));
         AddImage(shadow, new Color(0, 0, 0, 0.22f), ShellSprites.RoundedPanel());
         var card = Stretched("Card", box.Transform);
@@ -27,7 +31,8 @@ public static class AlertDialogLayout
         // Square off the band's lower edge where it meets the card.
         AddImage(Box("BandEdge", band.Transform, new Vector2(900, 80), new Vector2(0.5f, 0f), new Vector2(0, 40)), Sky);
 
-        var characterGo = Box("Character", box.Transform, new Vector2(340, 476), new Vector2(0.5f, 1f), new Vector2(0, 150));
+        // The character stands on the band's lower edge: the band is its stage, not an empty stripe.
+        var characterGo = Box("Character", box.Transform, new Vector2(340, 476), new Vector2(0.5f, 1f), new Vector2(0, 238 - 260));
         var characterImage = AddImage(characterGo, Color.White);
         characterImage.PreserveAspect = true;
 

@@ -10,7 +10,8 @@ namespace Vandril.Quilby.Shell.Navigation;
 /// </summary>
 public sealed class MenuController : Component
 {
-    public static readonly Color DIMMED_COLOR = new(1f, 1f, 1f, 75f / 255f);
+    // Dimmed, yet 3:1 against the menu's colour, the contrast an icon needs to be seen.
+    public static readonly Color DIMMED_COLOR = new(1f, 1f, 1f, 180f / 255f);
 
     /// <summary>Layout resources of the tab screens, by option (home has none: it is the home content).</summary>
     public static readonly IReadOnlyDictionary<MenuOptions, string> TAB_LAYOUTS = new Dictionary<MenuOptions, string>
@@ -67,9 +68,27 @@ public sealed class MenuController : Component
     protected override void Start()
     {
         Highlight(homeIcon);
-        // Phones with a notch or rounded corners have less safe height than screen height.
-        if (!DeviceInfo.isTablet() && SafeAreaHeight() < Engine.ScreenSize.Y)
-            Transform.AnchoredPosition -= new System.Numerics.Vector2(0, 90);
+        // Phones with a notch or rounded corners have less safe height than screen height: the tabs stay
+        // above the bottom inset (a gesture bar would hide their captions), and the bar's colour runs on
+        // under the inset to the window's edge.
+        if (!DeviceInfo.isTablet() && SafeAreaHeight() < Engine.ScreenSize.Y) LiftAboveBottomInset();
+    }
+
+    private void LiftAboveBottomInset()
+    {
+        var canvas = GameObject.GetComponentInParent<Canvas>();
+        var scale = canvas?.ComputeScaleFactor(Engine.ScreenSize) ?? 1f;
+        var inset = Engine.Display.SafeArea.Y / scale;
+        if (inset <= 0) return;
+        Transform.AnchoredPosition += new System.Numerics.Vector2(0, inset);
+        screensContainer.OffsetMin += new System.Numerics.Vector2(0, inset);
+        var fill = new GameObject("InsetFill", Transform);
+        fill.Transform.AnchorMin = new System.Numerics.Vector2(0, 0);
+        fill.Transform.AnchorMax = new System.Numerics.Vector2(1, 0);
+        fill.Transform.Pivot = new System.Numerics.Vector2(0.5f, 1f);
+        fill.Transform.SizeDelta = new System.Numerics.Vector2(0, inset);
+        var image = fill.AddComponent<Image>();
+        image.Color = GetComponent<Image>()?.Color ?? Color.White;
     }
 
     /// <summary>The safe area's height in pixels; the desktop window has no cut-outs.</summary>

@@ -38,7 +38,9 @@ public static class DataCollectionLayout
 
         var safe = Stretched("SafeArea", fadeGo.Transform);
         safe.AddComponent<QBYSafeAreaComponent>();
-        var choice = Stretched("Choice", safe.Transform);
+        // The card keeps the phone's arrangement in any window and inside any safe area.
+        var choice = new GameObject("Choice", safe.Transform);
+        choice.AddComponent<DesignFrameFitter>();
 
         var card = Box("Card", choice.Transform, new Vector2(960, 1420), new Vector2(0.5f, 0.5f), new Vector2(0, -90));
         AddImage(Box("Shadow", card.Transform, new Vector2(960, 1420), new Vector2(0.5f, 0.5f), new Vector2(0, -14)), new Color(0, 0, 0, 0.22f), ShellSprites.RoundedPanel());
@@ -53,7 +55,7 @@ public static class DataCollectionLayout
 
         var allow = AddButton("AllowButton", card.Transform, ALLOW_BUTTON_TEXT, Grass, new Vector2(720, 160), new Vector2(0.5f, 0f), new Vector2(0, 370));
         var skip = AddButton("SkipButton", card.Transform, SKIP_BUTTON_TEXT, SkyDeep, new Vector2(720, 140), new Vector2(0.5f, 0f), new Vector2(0, 200));
-        var privacyGo = Box("PrivacyPolicyButton", card.Transform, new Vector2(720, 80), new Vector2(0.5f, 0f), new Vector2(0, 70));
+        var privacyGo = Box("PrivacyPolicyButton", card.Transform, new Vector2(720, 110), new Vector2(0.5f, 0f), new Vector2(0, 70));
         var privacyLabel = AddText(privacyGo, "<b>" + PRIVACY_POLICY_TEXT + "</b>", 36, SkyDeep, bestFit: true);
         privacyLabel.RaycastTarget = true;
         var privacy = privacyGo.AddComponent<Button>();

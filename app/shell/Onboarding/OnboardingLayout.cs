@@ -16,6 +16,7 @@ public static class OnboardingLayout
 {
     public const string START_BUTTON_TEXT = "Começar";
     public const float PAGE_WIDTH = 1080, PAGE_HEIGHT = 1240;
+    private const float KNOB_TARGET = 110;
 
     public static OnboardingParts Build()
     {
@@ -37,8 +38,11 @@ public static class OnboardingLayout
             backgroundGroups.Add(fade);
         }
 
-        var safe = Stretched("SafeArea", root.Transform);
-        safe.AddComponent<QBYSafeAreaComponent>();
+        var safeArea = Stretched("SafeArea", root.Transform);
+        safeArea.AddComponent<QBYSafeAreaComponent>();
+        // The pages keep the phone's arrangement in any window and inside any safe area.
+        var safe = new GameObject("Frame", safeArea.Transform);
+        safe.AddComponent<DesignFrameFitter>();
 
         var logo = AddImage(Box("Logo", safe.Transform, new Vector2(720, 234), new Vector2(0.5f, 1f), new Vector2(0, -160)), Color.White, textures.Own(OnboardingArt.Logo()));
         logo.PreserveAspect = true;
@@ -55,9 +59,9 @@ public static class OnboardingLayout
         scroll.Content = row;
         for (var i = 0; i < pages.Count; i++) BuildPage(row, i, pages[i], textures);
 
-        var knobsGo = Box("Knobs", safe.Transform, new Vector2(600, 60), new Vector2(0.5f, 0f), new Vector2(0, 330));
+        var knobsGo = Box("Knobs", safe.Transform, new Vector2(600, KNOB_TARGET), new Vector2(0.5f, 0f), new Vector2(0, 330));
         var knobsLayout = knobsGo.AddComponent<HorizontalLayoutGroup>();
-        knobsLayout.Spacing = 30;
+        knobsLayout.Spacing = 0;
         knobsLayout.ChildAlignment = LayoutAlignment.MiddleCenter;
         knobsLayout.ControlChildWidth = knobsLayout.ControlChildHeight = false;
         knobsLayout.ChildForceExpandWidth = knobsLayout.ChildForceExpandHeight = false;
@@ -94,12 +98,14 @@ public static class OnboardingLayout
         body.LineSpacing = 1.1f;
     }
 
+    /// <summary>A small dot in a clear square large enough for a finger (44 pixels at the smallest window).</summary>
     private static Button BuildKnob(RectTransform parent)
     {
-        var dot = new GameObject("Knob", parent);
-        dot.Transform.SizeDelta = new Vector2(44, 44);
-        var image = AddImage(dot, KnobsController.INACTIVE_COLOR, ShellSprites.Disc(64));
-        var button = dot.AddComponent<Button>();
+        var knob = new GameObject("Knob", parent);
+        knob.Transform.SizeDelta = new Vector2(KNOB_TARGET, KNOB_TARGET);
+        AddImage(knob, Color.Clear, raycastTarget: true);
+        var image = AddImage(Box("Dot", knob.Transform, new Vector2(44, 44), new Vector2(0.5f, 0.5f)), KnobsController.INACTIVE_COLOR, ShellSprites.Disc(64));
+        var button = knob.AddComponent<Button>();
         button.TargetGraphic = image;
         return button;
     }

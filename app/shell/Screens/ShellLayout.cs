@@ -9,11 +9,13 @@ public static class ShellLayout
     public static readonly Color Ink = Color.FromRgb(0x2B, 0x21, 0x40);
     public static readonly Color Cream = Color.FromRgb(0xFF, 0xF6, 0xE5);
     public static readonly Color Sky = Color.FromRgb(0x7F, 0xD3, 0xFF);
-    public static readonly Color SkyDeep = Color.FromRgb(0x3A, 0x9B, 0xF0);
+    // The deep colours fill buttons and bars under white labels: each reaches 4.5:1 against white (and
+    // against cream, where it colours text), the contrast small text needs.
+    public static readonly Color SkyDeep = Color.FromRgb(0x1E, 0x6F, 0xC0);
     public static readonly Color Sun = Color.FromRgb(0xFF, 0xD2, 0x3F);
-    public static readonly Color Coral = Color.FromRgb(0xFF, 0x5E, 0x6C);
-    public static readonly Color Grass = Color.FromRgb(0x6C, 0xCB, 0x4F);
-    public static readonly Color Purple = Color.FromRgb(0x9B, 0x5D, 0xE5);
+    public static readonly Color Coral = Color.FromRgb(0xC8, 0x35, 0x4A);
+    public static readonly Color Grass = Color.FromRgb(0x3A, 0x7F, 0x2A);
+    public static readonly Color Purple = Color.FromRgb(0x84, 0x48, 0xD6);
 
     /// <summary>A blue deep enough for white text on it (above 4.5:1).</summary>
     public static readonly Color Ocean = Color.FromRgb(0x1F, 0x6F, 0xC2);

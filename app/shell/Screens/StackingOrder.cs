@@ -23,9 +23,10 @@ public static class StackingOrder
 
     public const int LoadingSpinner = 90;
 
-    public const int Dialog = 100;
+    /// <summary>Toasts inform over the screens (above the reader's footer) but never cover a dialog's buttons.</summary>
+    public const int Toast = 95;
 
-    public const int Toast = 110;
+    public const int Dialog = 100;
 
     /// <summary>The analytics consent dialog with its parental gate, over every other dialog.</summary>
     public const int ConsentDialog = 120;

@@ -5,7 +5,7 @@ namespace Quilbyland.Engine;
 /// <summary>
 /// Draws text runs for the software rasterizer as the window backend places them: the same font file
 /// (and its bold sibling, or faux bold drawn twice a little apart), a font of size S mapping ascender
-/// minus descender onto S pixels, the file's own advances, glyphs on whole-pixel pen positions and the
+/// minus descender onto S pixels (at most 1.2 em, see <see cref="TrueTypeMetrics"/>), the file's own advances, glyphs on whole-pixel pen positions and the
 /// line 1.2 times the size tall with the glyphs centred in it. A font without a readable file draws
 /// with Skia's default typeface.
 /// </summary>
@@ -34,10 +34,12 @@ internal sealed class SoftwareText : IDisposable
         var (face, faux) = _faces.Resolve(command.Font ?? Font.Default, command.Bold);
         using var font = new SKFont(face.Typeface) { Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true };
         float ascent;
+        var glyphSize = size;
         if (face.Metrics is { } metrics)
         {
             font.Size = size * face.Typeface.UnitsPerEm / metrics.UnitsPerSize;
             ascent = metrics.Ascender * size / metrics.UnitsPerSize;
+            glyphSize = size * metrics.SizeScale;
         }
         else
         {
@@ -50,7 +52,7 @@ internal sealed class SoftwareText : IDisposable
         using var paint = new SKPaint { Color = SoftwareRasterizer.Unpremultiplied(command.Color), IsAntialias = true };
         var boldShift = faux ? RaylibText.FauxBoldOffset(size) : 0f;
         var pen = command.P0.X;
-        var baseline = MathF.Round(command.P0.Y + (RaylibText.LineHeight - 1f) / 2f * size) + ascent;
+        var baseline = RaylibText.GlyphTop(command.P0.Y, size, glyphSize) + ascent;
         foreach (var rune in command.Text.EnumerateRunes())
         {
             var cp = TextCodepoints.Resolve(rune.Value);

@@ -39,10 +39,14 @@ internal sealed class FontFace : IDisposable
         return atlas.StoredAdvance(codepoint) * size / atlas.BaseSize + size / 10f;
     }
 
+    /// <summary>The size glyphs of <paramref name="size"/>-pixel text are drawn at (larger for a face with tall accent room).</summary>
+    public float GlyphSize(float size) => _metrics == null ? size : size * _metrics.SizeScale;
+
     /// <summary>The atlas to draw <paramref name="size"/>-pixel text from; null if the file cannot be rasterised.</summary>
     public GlyphAtlas? AtlasFor(float size)
     {
         if (IsBuiltIn) return _builtIn ??= GlyphAtlas.BuiltIn();
+        size = GlyphSize(size);
         var bucket = AtlasSizes[^1];
         foreach (var s in AtlasSizes)
         {

@@ -19,6 +19,9 @@ internal sealed class RaylibText : IDisposable
 
     private FontFace BuiltInFace => _builtIn ??= FontFace.BuiltIn();
 
+    /// <summary>Where glyphs of <paramref name="glyphSize"/> pixels start so that they sit centred in a line of <paramref name="size"/>.</summary>
+    public static float GlyphTop(float lineTop, float size, float glyphSize) => MathF.Round(lineTop + (LineHeight * size - glyphSize) / 2f);
+
     /// <summary>The horizontal shift of the second pass of a faux-bold glyph.</summary>
     public static float FauxBoldOffset(float size) => Math.Max(0.75f, size * 0.04f);
 
@@ -47,7 +50,8 @@ internal sealed class RaylibText : IDisposable
         var boldShift = faux ? FauxBoldOffset(size) : 0f;
         var pen = command.P0.X;
         // Whole-pixel origins keep glyphs drawn at their atlas size as sharp as they were rasterised.
-        var top = MathF.Round(command.P0.Y + (LineHeight - 1f) / 2f * size);
+        var glyphSize = face.GlyphSize(size);
+        var top = GlyphTop(command.P0.Y, size, glyphSize);
         foreach (var rune in command.Text.EnumerateRunes())
         {
             var cp = TextCodepoints.Resolve(rune.Value);
@@ -55,8 +59,8 @@ internal sealed class RaylibText : IDisposable
             if (cp is not (' ' or 0xA0))
             {
                 var x = MathF.Round(pen);
-                atlas.DrawGlyph(cp, x, top, size, color);
-                if (boldShift > 0) atlas.DrawGlyph(cp, x + boldShift, top, size, color);
+                atlas.DrawGlyph(cp, x, top, glyphSize, color);
+                if (boldShift > 0) atlas.DrawGlyph(cp, x + boldShift, top, glyphSize, color);
             }
             pen += face.Advance(cp, size);
         }

@@ -7,19 +7,26 @@ namespace Quilbyland.Engine;
 /// and how far each glyph advances. The atlas rasteriser stores advances rounded down to whole pixels
 /// of its own size, which would make a run measured at one size and drawn at another disagree by up to
 /// a tenth; exact advances from the file keep measuring and drawing in step at every size.
-/// Sizes follow the rasteriser's rule: a font of size S maps ascender minus descender onto S pixels.
+/// Sizes follow the rasteriser's rule: a font of size S maps ascender minus descender onto S pixels,
+/// except that the span counts as at most 1.2 em: a face that keeps tall room above its letters for
+/// stacked accents (Andika does) would otherwise draw its letters a third smaller than other faces at
+/// the same size. Such a face is rasterised <see cref="SizeScale"/> times larger than its size.
 /// </summary>
 internal sealed class TrueTypeMetrics
 {
     private readonly ushort[] _advances;
     private readonly Dictionary<int, int> _glyphByCodepoint;
 
-    private TrueTypeMetrics(ushort[] advances, Dictionary<int, int> glyphs, int ascender, int descender)
+    /// <summary>The largest span, in em, that one pixel of font size stands for.</summary>
+    public const float MaxSpanInEm = 1.2f;
+
+    private TrueTypeMetrics(ushort[] advances, Dictionary<int, int> glyphs, int ascender, int descender, int unitsPerEm)
     {
         _advances = advances;
         _glyphByCodepoint = glyphs;
         Ascender = ascender;
         Descender = descender;
+        UnitsPerSize = unitsPerEm > 0 ? Math.Min(ascender - descender, MaxSpanInEm * unitsPerEm) : ascender - descender;
     }
 
     public int Ascender { get; }
@@ -28,7 +35,10 @@ internal sealed class TrueTypeMetrics
     public int Descender { get; }
 
     /// <summary>Font units per pixel of font size.</summary>
-    public float UnitsPerSize => Ascender - Descender;
+    public float UnitsPerSize { get; }
+
+    /// <summary>How much larger than its size the face is rasterised (ascender to descender onto that many pixels); 1 for most faces.</summary>
+    public float SizeScale => (Ascender - Descender) / UnitsPerSize;
 
     public bool HasGlyph(int codepoint) => _glyphByCodepoint.ContainsKey(codepoint);
 
@@ -62,12 +72,14 @@ internal sealed class TrueTypeMetrics
             var descender = I16(file, hhea + 6);
             int longMetrics = U16(file, hhea + 34);
             int glyphCount = U16(file, maxp + 4);
+            // The em only caps the span; a file without a head table keeps its span.
+            int unitsPerEm = TryFindTable(file, "head", out var head) ? U16(file, head + 18) : 0;
             if (ascender - descender <= 0 || longMetrics == 0) return null;
             var advances = new ushort[Math.Max(glyphCount, longMetrics)];
             for (var i = 0; i < advances.Length; i++)
                 advances[i] = i < longMetrics ? U16(file, hmtx + i * 4) : advances[longMetrics - 1];
             var glyphs = ReadCmap(file, cmap);
-            return glyphs == null ? null : new TrueTypeMetrics(advances, glyphs, ascender, descender);
+            return glyphs == null ? null : new TrueTypeMetrics(advances, glyphs, ascender, descender, unitsPerEm);
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
         {

@@ -34,7 +34,7 @@ public sealed class ReaderScreenTests : IDisposable
     [InlineData(1, 0, 0, false, false)]
     [InlineData(24, 99, 23, true, false)] // a stored page past the end opens the last page
     [InlineData(24, -4, 0, false, true)]
-    public void The_page_buttons_are_available_only_where_there_is_a_page_to_go_to(int pages, int stored, int start, bool previous, bool next)
+    public void The_page_buttons_are_available_only_where_there_is_a_page_to_go_to_and_the_counter_tells_the_page(int pages, int stored, int start, bool previous, bool next)
     {
         _rig.Dispose();
         _rig = new ReaderRig(pages);
@@ -47,6 +47,26 @@ public sealed class ReaderScreenTests : IDisposable
         Assert.Equal(start, reader.slider!.value);
         Assert.Equal(previous, reader.previousBTN!.Interactable);
         Assert.Equal(next, reader.nextBTN!.Interactable);
+        Assert.Equal($"{start + 1} / {pages}", reader.pageCounter!.Value);
+    }
+
+    [Fact]
+    public void Controls_left_alone_fade_after_two_seconds_and_a_tap_brings_them_back_for_as_long()
+    {
+        var reader = _rig.Open();
+        _rig.DismissZoomTutorial();
+        float Shown() => Math.Max(reader.closeButtonCG!.Alpha, reader.footerCG!.Alpha);
+
+        _rig.Step(1.0);
+        Assert.Equal(1f, Shown());
+        _rig.Step(2.5);
+        Assert.Equal(0f, Shown());
+
+        reader.ToggleUIVisibility();
+        _rig.Step(1.0);
+        Assert.Equal(1f, Shown());
+        _rig.Step(2.0);
+        Assert.Equal(0f, Shown());
     }
 
     [Fact]

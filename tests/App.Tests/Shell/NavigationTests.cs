@@ -234,7 +234,7 @@ public sealed class NavigationTests : IDisposable
         Assert.False(menu.homeContent.ActiveSelf);
         Assert.Equal(Color.White, menu.libraryIcon.Color);
         Assert.All(new[] { menu.homeIcon, menu.searchIcon, menu.settingsIcon }, i => Assert.Equal(MenuController.DIMMED_COLOR, i.Color));
-        Assert.Equal(0.2941177f, MenuController.DIMMED_COLOR.A, 5);
+        Assert.Equal(180f / 255f, MenuController.DIMMED_COLOR.A, 5);
 
         home.DisableCarousel();
         menu.GoToSettings();
