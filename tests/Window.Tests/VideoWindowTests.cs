@@ -7,7 +7,7 @@ namespace Quilbyland.Window.Tests;
 [Collection(DisplayCollection.Name)]
 public sealed class VideoWindowTests(DisplayFixture display) : IDisposable
 {
-    private static readonly (byte, byte, byte) Coral = (0xFF, 0x5E, 0x6C);
+    private static readonly (byte, byte, byte) Coral = (0xC8, 0x35, 0x4A); // the shell's coral, the progress bars' fill
 
     private readonly string _folder = Directory.CreateTempSubdirectory("quilbyland-video-").FullName;
 

@@ -8,24 +8,7 @@ public sealed record AppRun(int ExitCode, string Output, string Errors)
     public static AppRun Start(IEnumerable<string> args, string? display = null, double timeoutSeconds = 90,
         IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
-        var arguments = args.ToArray();
-        var run = RunOnce(arguments, display, timeoutSeconds, environment, workingDirectory);
-        // Raylib crashes inside InitWindow when GLFW's connection to the X display is refused, which a busy
-        // virtual display does now and then; such a run never reached the program's start, so it is tried
-        // once more, and said so in the test's output.
-        if (!DiedOpeningTheWindow(run)) return run;
-        Console.Error.WriteLine("quilbyland crashed opening its window before it started; running it once more.");
-        return RunOnce(arguments, display, timeoutSeconds, environment, workingDirectory);
-    }
-
-    private const int SegmentationFault = 128 + 11;
-
-    private static bool DiedOpeningTheWindow(AppRun run) =>
-        run.ExitCode == SegmentationFault && !run.Errors.Contains(" starting; data in ", StringComparison.Ordinal);
-
-    private static AppRun RunOnce(string[] args, string? display, double timeoutSeconds,
-        IReadOnlyDictionary<string, string?>? environment, string? workingDirectory)
-    {
+        // RunningApp.Start runs the program once more when it crashed opening its window before it started.
         using var app = RunningApp.Start(args, display, environment, workingDirectory);
         return app.WaitForExit(timeoutSeconds);
     }

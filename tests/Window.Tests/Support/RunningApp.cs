@@ -20,14 +20,44 @@ public sealed class RunningApp : IDisposable
 
     private RunningApp(Process process) => _process = process;
 
+    private const string Env = "/usr/bin/env";
+    private const int SegmentationFault = 128 + 11;
+    private const string StartedLine = " starting; data in ";
+
     /// <param name="args">The command line.</param>
     /// <param name="display">DISPLAY for the program: null keeps this process's, "" removes it.</param>
     /// <param name="environment">Variables to set for the program; a null value removes one.</param>
     /// <param name="workingDirectory">The program's current folder; null keeps this process's.</param>
-    private const string Env = "/usr/bin/env";
-
     public static RunningApp Start(IEnumerable<string> args, string? display = null,
         IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
+    {
+        var arguments = args.ToArray();
+        var app = StartOnce(arguments, display, environment, workingDirectory);
+        if (!app.DiedOpeningTheWindow()) return app;
+        // Raylib crashes inside InitWindow when GLFW's connection to the X display is refused, which a busy
+        // virtual display does now and then; such a run never reached the program's start, so it is tried
+        // once more, and said so in the test's output.
+        Console.Error.WriteLine("quilbyland crashed opening its window before it started; running it once more.");
+        app.Dispose();
+        return StartOnce(arguments, display, environment, workingDirectory);
+    }
+
+    // Waits until the program has started or ended; true when it crashed before it started.
+    private bool DiedOpeningTheWindow()
+    {
+        lock (_gate)
+        {
+            var deadline = Stopwatch.StartNew();
+            while (!_process.HasExited && !_errors.ToString().Contains(StartedLine, StringComparison.Ordinal) && deadline.Elapsed < TimeSpan.FromSeconds(60))
+                Monitor.Wait(_gate, TimeSpan.FromMilliseconds(200));
+        }
+        if (!_process.HasExited) return false;
+        _process.WaitForExit();
+        return _process.ExitCode == SegmentationFault && !Errors.Contains(StartedLine, StringComparison.Ordinal);
+    }
+
+    private static RunningApp StartOnce(string[] args, string? display,
+        IReadOnlyDictionary<string, string?>? environment, string? workingDirectory)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "quilbyland.dll");
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
