@@ -78,15 +78,7 @@ public static class LibraryLayout
         var viewport = Stretched(name, parent);
         viewport.Transform.OffsetMax = new Vector2(0, -LISTS_TOP);
         AddImage(viewport, Color.Clear, raycastTarget: true);
-        viewport.AddComponent<RectMask2D>();
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = new GameObject("Content", viewport.Transform);
-        scroll.Content = content.Transform;
-        var list = content.AddComponent<RecyclingListView>();
-        list.Orientation = Axis.Vertical;
-        list.DefaultItemSize = ROW_HEIGHT;
-        list.Padding = new Padding(0, 0, 30, 120);
+        var list = BrowseWidgets.VerticalList(viewport, ROW_HEIGHT, new Padding(0, 0, 30, 120));
         list.SetTemplate(BuildRow);
 
         // Placed by proportion, so that the shorter canvas of a tablet keeps the character and its line apart.

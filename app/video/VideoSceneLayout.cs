@@ -63,16 +63,8 @@ public static class VideoSceneLayout
         // The list of videos under the header.
         var viewport = Area("VideoList", contentGo.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -HEADER_HEIGHT - 50));
         viewport.AddComponent<Image>().Color = Color.Clear;
-        viewport.AddComponent<RectMask2D>();
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var listContent = new GameObject("ListContent", viewport.Transform);
-        scroll.Content = listContent.Transform;
-        var list = listContent.AddComponent<RecyclingListView>();
-        list.Orientation = Axis.Vertical;
-        list.DefaultItemSize = ROW_HEIGHT;
+        var list = BrowseWidgets.VerticalList(viewport, ROW_HEIGHT, new Padding(0, 0, 10, 120), "ListContent");
         list.ItemSize = index => index == 0 ? PANEL_HEIGHT : ROW_HEIGHT;
-        list.Padding = new Padding(0, 0, 10, 120);
         list.TemplateSelector = VideoSceneListAdapter.TemplateOf;
 
         var controller = root.AddComponent<VideoSceneControler>();

@@ -95,15 +95,7 @@ public sealed class MoreComicBooksSceneController : SceneControllerBase
         var viewport = BrowseWidgets.Stretched("sceneScroll", panel.Transform);
         viewport.Transform.OffsetMax = new Vector2(0, -HEADER_HEIGHT - 10);
         viewport.AddComponent<Image>().Color = Color.Clear;
-        viewport.AddComponent<RectMask2D>();
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = new GameObject("Content", viewport.Transform);
-        scroll.Content = content.Transform;
-        var list = content.AddComponent<RecyclingListView>();
-        list.Orientation = Axis.Vertical;
-        list.DefaultItemSize = ROW_HEIGHT;
-        list.Padding = new Padding(0, 0, 50, 120);
+        var list = BrowseWidgets.VerticalList(viewport, ROW_HEIGHT, new Padding(0, 0, 50, 120));
         list.SetTemplate(cellParent => BuildRow(cellParent));
 
         var controller = root.AddComponent<MoreComicBooksSceneController>();

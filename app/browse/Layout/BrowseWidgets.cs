@@ -5,6 +5,24 @@ namespace Vandril.Quilby.Browse.Layout;
 /// <summary>The small builders the browsing layouts are written with.</summary>
 public static class BrowseWidgets
 {
+    /// <summary>
+    /// A vertical recycling list over <paramref name="viewport"/>: the viewport clips it and scrolls it up and
+    /// down only; the list's content is a child called <paramref name="contentName"/>.
+    /// </summary>
+    public static RecyclingListView VerticalList(GameObject viewport, float itemSize, Padding padding, string contentName = "Content")
+    {
+        viewport.AddComponent<RectMask2D>();
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = new GameObject(contentName, viewport.Transform);
+        scroll.Content = content.Transform;
+        var list = content.AddComponent<RecyclingListView>();
+        list.Orientation = Axis.Vertical;
+        list.DefaultItemSize = itemSize;
+        list.Padding = padding;
+        return list;
+    }
+
     /// <summary>A child stretched over its parent.</summary>
     public static GameObject Stretched(string name, RectTransform parent)
     {
