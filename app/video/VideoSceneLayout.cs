@@ -101,10 +101,7 @@ public static class VideoSceneLayout
         controller._logoLoader = logoLoader;
         controller._canvasGroup = content;
         controller._backButton = back;
-        controller.raycaster = root.GetComponent<GraphicRaycaster>();
-        controller.animationPanel = panel;
-        controller.animationEntryPoint = entry;
-        controller.fadeCanvasGroup = fade;
+        controller.BindModalParts(root, panel, entry, fade);
         return controller;
     }
 

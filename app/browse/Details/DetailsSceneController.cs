@@ -97,10 +97,7 @@ public abstract class DetailsSceneController : SceneControllerBase
         var parts = ComicBookDetailsLayout.Build(sceneName, sortingOrder: StackingOrder.Modal);
         var controller = parts.Root.AddComponent<T>();
         controller.parts = parts;
-        controller.raycaster = parts.Root.GetComponent<GraphicRaycaster>();
-        controller.animationPanel = parts.AnimationPanel;
-        controller.animationEntryPoint = parts.AnimationEntryPoint;
-        controller.fadeCanvasGroup = parts.FadeGroup;
+        controller.BindModalParts(parts.Root, parts.AnimationPanel, parts.AnimationEntryPoint, parts.FadeGroup);
         controller.samplesListAdapter = ComicBookDetailsSamplesListAdapter.Attach(parts.Samples);
         controller.downloadButton = QBYDownloadButton.Attach(parts);
         return controller;

@@ -106,10 +106,7 @@ public sealed class MoreComicBooksSceneController : SceneControllerBase
         adapter.owningScreen = controller;
         controller.sceneScroll = adapter;
         controller.backButton = back;
-        controller.raycaster = root.GetComponent<GraphicRaycaster>();
-        controller.animationPanel = panel;
-        controller.animationEntryPoint = entry;
-        controller.fadeCanvasGroup = fade;
+        controller.BindModalParts(root, panel, entry, fade);
     }
 
     private static MoreComicBooksCell BuildRow(RectTransform parent)

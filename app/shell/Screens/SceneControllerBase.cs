@@ -22,6 +22,15 @@ public abstract class SceneControllerBase : Component
     public RectTransform? animationEntryPoint;
     public RectTransform? animationExitPoint;
     public CanvasGroup? fadeCanvasGroup;
+
+    /// <summary>Takes the parts every modal screen's layout gives it: the root's raycaster, the panel that slides in, where it enters, and the fade.</summary>
+    public void BindModalParts(GameObject root, GameObject panel, RectTransform entryPoint, CanvasGroup fade)
+    {
+        raycaster = root.GetComponent<GraphicRaycaster>();
+        animationPanel = panel;
+        animationEntryPoint = entryPoint;
+        fadeCanvasGroup = fade;
+    }
     public List<ScreenOrientation> allowedSmartphonesOrientations = [ScreenOrientation.Portrait];
     public List<ScreenOrientation> allowedTabletOrientations = [ScreenOrientation.Portrait];
     public int sectionCount;

@@ -19,10 +19,7 @@ public sealed class CreditsSceneSceneController : SceneControllerBase
         var parts = CreditsLayout.Build();
         var controller = parts.Root.AddComponent<CreditsSceneSceneController>();
         controller.parts = parts;
-        controller.raycaster = parts.Root.GetComponent<GraphicRaycaster>();
-        controller.animationPanel = parts.AnimationPanel;
-        controller.animationEntryPoint = parts.AnimationEntryPoint;
-        controller.fadeCanvasGroup = parts.FadeGroup;
+        controller.BindModalParts(parts.Root, parts.AnimationPanel, parts.AnimationEntryPoint, parts.FadeGroup);
     }
 
     protected override void OnCreate()
