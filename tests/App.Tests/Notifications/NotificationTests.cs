@@ -63,6 +63,36 @@ public sealed class NotificationTests(DemoService demo) : IClassFixture<DemoServ
         Assert.NotEqual(later, cancelled);
     }
 
+    [Fact]
+    public void Posts_go_to_a_channel_the_app_already_has_and_models_check_their_schedule_when_the_app_comes_back_to_the_front()
+    {
+        using var app = new AppHost(demo);
+        var center = InstallDesktop();
+        var kept = new NotificationChannel("kept", "Canal antigo", 3, "Registered by an earlier version");
+        center.RegisterNotificationChannel(kept);
+        var model = new CountingModel();
+
+        NotificationController.Instance.AddModel(model);
+        app.Frame();
+        var checksAtStart = model.Checks;
+        Application.SetFocused(false);
+        Application.SetFocused(false);
+        Application.SetFocused(true);
+
+        Assert.Equal("kept", ((NotificationAndroidHandler)NotificationController.Instance.Handle).Chanel_id);
+        Assert.Equal([kept], center.GetNotificationChannels());
+        Assert.Equal(checksAtStart + 1, model.Checks);
+    }
+
+    private sealed class CountingModel : NotificationModel
+    {
+        public int Checks { get; private set; }
+        public override string GetNotificationType() => "counting";
+        public override void CheckForSchedule(NotificationHandler handle) => Checks++;
+        public override void SetupSchedule(NotificationHandler notificationHandle, int days) { }
+        public override void ShowNotification(NotificationHandler handle, string value) { }
+    }
+
     [Theory]
     [InlineData(CloudMessaging.TOKEN_OPERATION, "fcm:APA91bH-secret-token-7Qx", CloudMessaging.TOKEN_LOG)]
     [InlineData(CloudMessaging.MESSAGE_OPERATION, """{"from":"1234567890","data":{"kind":"new_comic"}}""", CloudMessaging.MESSAGE_LOG_PREFIX + "1234567890")]
