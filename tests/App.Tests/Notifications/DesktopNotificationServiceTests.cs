@@ -45,6 +45,18 @@ public sealed class DesktopNotificationServiceTests
         Assert.True(app.Log.Contains("did not take notification", LogLevel.Warning));
     }
 
+    [Fact]
+    public void A_bus_that_cannot_be_reached_shows_the_notification_as_a_toast()
+    {
+        using var app = new TestHost();
+        using var center = Install("unix:path=" + Path.Combine(app.DataFolder, "no-bus-here"));
+
+        NotificationController.Instance.Handle.ShowNotification("Nova HQ!", "", app.Engine.Clock.GetUtcNow());
+        app.Until(() => NotificationTests.ToastTexts(app).Count == 1, "the toast", 20);
+
+        Assert.Equal("<b>Nova HQ!</b>", NotificationTests.ToastTexts(app)[0]);
+    }
+
     private static DesktopNotificationCenter Install(string busAddress)
     {
         Loom.Instance.Init();
