@@ -132,6 +132,14 @@ public sealed class AppUpdateTests(DemoService demo) : IClassFixture<DemoService
         Assert.Equal(Offer.Default, Shown(Check(app)));
     }
 
+    [Theory]
+    [InlineData("1.0.0", 10000)]
+    [InlineData("1.4.2+4a3540a", 10402)]
+    [InlineData("2.10", 21000)]
+    [InlineData("12.3.45-beta", 120345)]
+    public void The_installed_version_code_comes_from_the_programs_version(string version, int code) =>
+        Assert.Equal(code, DesktopAppUpdatePlatform.VersionCodeOf(version));
+
     /// <summary>The desktop's store for an installed version <see cref="INSTALLED"/>, on the demo; again after every restart.</summary>
     private void Install() => AppUpdateServices.Install(new DesktopAppUpdatePlatform(INSTALLED));
 
