@@ -54,6 +54,13 @@ public sealed class DemoFeedService : IAsyncDisposable
         set => _state.Development = value;
     }
 
+    /// <summary>The newer version the store path offers; null (the start) answers that there is no update.</summary>
+    public StoreUpdateOffer? StoreUpdate
+    {
+        get => _state.StoreUpdate;
+        set => _state.StoreUpdate = value;
+    }
+
     /// <summary>Starts the service; <paramref name="settings"/> default to the shared settings sources.</summary>
     public static async Task<DemoFeedService> StartAsync(DemoOptions? options = null, QuilbySettings? settings = null, CancellationToken cancellationToken = default)
     {
@@ -84,6 +91,7 @@ public sealed class DemoFeedService : IAsyncDisposable
         FeedEndpoints.Map(app, state);
         ContentEndpoints.Map(app, state);
         RemoteConfigEndpoints.Map(app);
+        StoreUpdateEndpoints.Map(app, state);
         WebPageEndpoints.Map(app);
         app.MapFallback(() => ApiError.NotFound());
 

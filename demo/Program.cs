@@ -4,12 +4,14 @@ using Quilbyland.Demo;
 
 // Runs the demo feed service alone:
 //   dotnet run --project demo -- --port 8080 [--seed N] [--page-size N] [--development] [--cache-dir DIR]
-//                                 [--pregenerate] [--samples DIR] [--quiet] [--<setting> VALUE ...]
+//                                 [--pregenerate] [--samples DIR] [--quiet] [--store-update CODE:PRIORITY]
+//                                 [--<setting> VALUE ...]
 // Settings (videoApiKey, archivePassword, ...) come from quilbyland.json, QUILBYLAND_* variables, then here.
 var options = new DemoOptions { LogRequests = true, StopOnConsoleSignals = true };
 var overrides = new Dictionary<string, string>(StringComparer.Ordinal);
 var pregenerate = false;
 string? samples = null;
+Quilbyland.Demo.Http.StoreUpdateOffer? storeUpdate = null;
 try
 {
     for (var i = 0; i < args.Length; i++)
@@ -27,6 +29,7 @@ try
             case "--pregenerate": pregenerate = true; break;
             case "--samples": samples = Value(); break;
             case "--quiet": options = options with { LogRequests = false }; break;
+            case "--store-update": storeUpdate = StoreUpdate(Value()); break;
             case var flag when flag.StartsWith("--", StringComparison.Ordinal) && QuilbySetting.Find(flag[2..]) != null:
                 overrides[QuilbySetting.Find(flag[2..])!.Key] = Value();
                 break;
@@ -35,6 +38,7 @@ try
     }
     var settings = QuilbySettingsLoader.Load(overrides);
     await using var service = await DemoFeedService.StartAsync(options, settings);
+    service.StoreUpdate = storeUpdate;
     Console.WriteLine($"Quilbyland demo feed service on {service.Root} (cache {service.CacheRoot}); Ctrl+C stops it.");
     Console.WriteLine($"Settings: {service.Settings}");
     if (samples != null)
@@ -56,4 +60,15 @@ catch (Exception e) when (e is ArgumentException or FormatException or OverflowE
 {
     Console.Error.WriteLine(e.Message);
     return 2;
+}
+
+// "10001:5": the store offers version code 10001 at priority 5.
+static Quilbyland.Demo.Http.StoreUpdateOffer StoreUpdate(string value)
+{
+    var parts = value.Split(':');
+    if (parts.Length != 2
+        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var code) || code < 1
+        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var priority) || priority > 5)
+        throw new ArgumentException($"--store-update needs CODE:PRIORITY (a version code above 0 and a priority 0 to 5), not \"{value}\".");
+    return new(code, priority);
 }

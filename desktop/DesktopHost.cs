@@ -174,6 +174,9 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         // The phone's analytics, push and remote-configuration services, as the desktop stands in for them.
         Platform.NativePlugins.DesktopNativePlatform.Install();
         DesktopFirebasePlatform.Install(Application.PersistentDataPath, new Uri(AppSettings.FeedRoot + DesktopFirebasePlatform.REMOTE_CONFIG_PATH));
+        using var notifications = Platform.Notifications.DesktopNotificationCenter.Install(
+            Environment.GetEnvironmentVariable(Platform.Notifications.DesktopNotificationCenter.BUS_ADDRESS_VARIABLE));
+        Platform.Update.DesktopAppUpdatePlatform.Install();
         var engineFrame = window == null ? AutomationDriver.DefaultFrame(engine) : () => WindowFrame(engine, window);
         var frameTimes = options.ShowFrameTimes ? new FrameTimesReadout(engine, window) : null;
         var frame = frameTimes == null ? engineFrame : () =>
@@ -262,6 +265,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         window.TargetFrameRate = engine.Time.TargetFrameRate;
         window.RenderScale = engine.Display.RenderScale;
         PortraitWindow.Keep();
+        Application.SetFocused(Raylib_cs.Raylib.IsWindowFocused());
         engine.RunFrame();
         _identity?.FollowScreen();
         // Once nothing has changed for a while, frames come only as often as timers need checking, or at input.

@@ -2,6 +2,7 @@ using FirebaseManagement;
 using Quilbyland.Engine;
 using Vandril.Corvex.Device;
 using Vandril.Corvex.ResolutionManagement;
+using Vandril.Quilby.Services.Notifications;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Shell.Screens;
 using Vandril.Quilby.Shell.Startup;
@@ -15,7 +16,11 @@ public static class PlatformStartup
     {
         services.SetPerformanceMode = (adjustRate, targetFrameRate, ignoreRules) =>
             AndroidResolutionManager.Instance.SetPerformanceMode(adjustRate, targetFrameRate, ignoreRules);
-        services.StartAnalytics = () => FirebaseManager.Instance.Init();
+        services.StartAnalytics = () =>
+        {
+            FirebaseManager.Instance.Init();
+            CloudMessaging.Instance.Init();
+        };
 
         // Every screen hears the orientation watcher; removed first so a second install does not double it.
         DeviceOrientationInfo.onOrientationChanged -= SceneControllerBase.NotifyOrientation;

@@ -17,6 +17,7 @@ internal sealed class DemoState(QuilbySettings settings, int pageSize, FaultKnob
     public FaultKnobs Faults { get; } = faults;
     public RequestJournal Requests { get; } = new();
     public volatile bool Development;
+    public volatile StoreUpdateOffer? StoreUpdate;
 
     public ContentService Content => _content ?? throw new InvalidOperationException("The demo service is still starting.");
     public DemoCatalog Catalog => Content.Catalog;

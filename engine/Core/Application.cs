@@ -34,6 +34,19 @@ public static class Application
 
     public static void Quit() => State.RaiseQuit();
 
+    /// <summary>Raised on the main thread when the app goes to the back (false) or comes to the front again (true).</summary>
+    public static event Action<bool>? FocusChanged
+    {
+        add => State.FocusChanged += value;
+        remove => State.FocusChanged -= value;
+    }
+
+    /// <summary>Whether the app is in front; a headless run always is.</summary>
+    public static bool IsFocused => State.IsFocused;
+
+    /// <summary>The host tells the app that its window lost or regained the focus; a repeat of the same state is ignored.</summary>
+    public static void SetFocused(bool focused) => State.RaiseFocus(focused);
+
     /// <summary>The host opens these addresses in the system's browser; nothing listens in tests unless they do.</summary>
     public static event Action<Uri>? OpenUrlRequested
     {

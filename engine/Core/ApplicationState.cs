@@ -32,6 +32,17 @@ internal sealed class ApplicationState
         DeepLinkActivated?.Invoke(url);
     }
 
+    public event Action<bool>? FocusChanged;
+
+    public bool IsFocused { get; private set; } = true;
+
+    public void RaiseFocus(bool focused)
+    {
+        if (focused == IsFocused) return;
+        IsFocused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
     public void RaiseQuit() => QuitRequested?.Invoke();
 
     public void RaiseOpenUrl(Uri uri) => OpenUrlRequested?.Invoke(uri);

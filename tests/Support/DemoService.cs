@@ -52,11 +52,12 @@ public sealed class DemoService : IAsyncLifetime
     public async Task InitializeAsync() =>
         Service = await DemoFeedService.StartAsync(new DemoOptions { CacheDirectory = SharedCache.Value, MaxGenerationWorkers = 4 }, new QuilbySettings());
 
-    /// <summary>No faults, the production environment and an empty request journal: the service as it started.</summary>
+    /// <summary>No faults, the production environment, no store update and an empty request journal: the service as it started.</summary>
     public void Reset()
     {
         Faults.ClearAll();
         Service.Development = false;
+        Service.StoreUpdate = null;
         Service.Requests.Clear();
     }
 

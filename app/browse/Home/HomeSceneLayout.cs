@@ -31,5 +31,7 @@ public static class HomeSceneLayout
         controller.noConnectionGO = parts.NoConnection;
         controller.reloadButton = parts.ReloadButton;
         MenuController.Attach(HomeShellLayout.BuildBottomMenu(root.Transform, parts.Root, screens.Transform, textures));
+        // Home is the first screen of every run: the run's one update check starts with it.
+        root.AddComponent<Services.Update.GoogleAppUpdateController>();
     }
 }

@@ -4,6 +4,7 @@ using Vandril.Corvex.Singletons;
 using Vandril.Corvex.ThreadManagement;
 using Vandril.Quilby.Services.Analytics;
 using Vandril.Quilby.Services.Bridge;
+using Vandril.Quilby.Services.Notifications;
 
 namespace FirebaseManagement;
 
@@ -29,9 +30,6 @@ public sealed class FirebaseManager : Component
     public bool isFirebaseReadyForUse { get; private set; }
 
     public static FirebaseManager Instance => SingleInstance<FirebaseManager>.CreateLocked(HOST_NAME);
-
-    /// <summary>Runs after the permission request, before the local notifications are set up (the notification controller hooks here).</summary>
-    public event Action? NotificationPermissionRequested;
 
     private static SettingsStore Settings => FirebaseServices.Settings;
 
@@ -119,7 +117,7 @@ public sealed class FirebaseManager : Component
                 NativeBridge.RequestPushNotificationPermission();
             SetNotificationPermissionRequested(true);
             onContinue?.Invoke();
-            NotificationPermissionRequested?.Invoke();
+            NotificationController.Init();
         });
     }
 
@@ -160,7 +158,8 @@ public sealed class FirebaseManager : Component
         _subscribedMessaging = messaging;
     }
 
-    // Notifications are shown by the notification controller; these only keep the service's subscription alive.
+    // Local notifications are the notification controller's and push messages the push receiver's (CloudMessaging);
+    // these only keep the service's subscription alive, and a token is never written anywhere.
     private static void OnMessageReceived(string message) { }
 
     private static void OnTokenReceived(string token) { }

@@ -10,7 +10,7 @@ namespace Vandril.Quilby.Tests.Look;
 /// <summary>The screens the look checks open, by name, each on its own app host.</summary>
 internal static class LookScreens
 {
-    public static readonly string[] All = ["onboarding", "data collection", "home", "details", "alert", "destructive alert"];
+    public static readonly string[] All = ["onboarding", "data collection", "home", "details", "alert", "destructive alert", "update alert"];
 
     public static void Open(AppHost app, DemoService demo, string screen)
     {
@@ -35,6 +35,11 @@ internal static class LookScreens
             case "destructive alert":
                 app.StartHome();
                 AlertDialog.ShowDestructive("Baixe novamente quando quiser!", "Apagar conteúdo?", destructiveText: "Apagar");
+                break;
+            case "update alert":
+                // The longer of the update's two wordings.
+                app.StartHome().GameObject.GetComponent<Services.Update.GoogleAppUpdateController>()!
+                    .PresentCriticalUpdateDialog(new Services.Update.AppUpdateInfo(true, 120, 5));
                 break;
             default: throw new ArgumentException("No such screen: " + screen, nameof(screen));
         }
