@@ -70,9 +70,12 @@ public class AppHost : TestHost
         QuilbylandApp.InstallServices(Engine);
     }
 
+    /// <summary>Starts a new engine on the same data folder, as a second launch of the program, with this run's settings.</summary>
     public override void Restart()
     {
+        var settings = AppSettings.Current; // the deployment settings are the engine's: carry them over as the program reads them again
         base.Restart();
+        AppSettings.Use(settings);
         InstallApp();
     }
 

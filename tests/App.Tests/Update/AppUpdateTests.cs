@@ -145,7 +145,6 @@ public sealed class AppUpdateTests(DemoService demo) : IClassFixture<DemoService
 
     private void StartHome(AppHost app)
     {
-        AppSettings.Use(demo.Settings);
         Install();
         app.StartHome();
     }
@@ -156,7 +155,6 @@ public sealed class AppUpdateTests(DemoService demo) : IClassFixture<DemoService
     /// <summary>Runs one check in a scene of its own and lets its answer arrive: the dialog it opened, or null.</summary>
     private AlertDialogSceneController? Check(AppHost app)
     {
-        if (AppSettings.Current.FeedRoot.Length == 0) AppSettings.Use(demo.Settings);
         Install();
         var asked = demo.Requests.Count(r => r == STORE_PATH);
         AddCheck(app);
