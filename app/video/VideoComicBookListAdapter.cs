@@ -50,7 +50,7 @@ public class VideoComicBookListAdapter : Component, IProductListHandler, IQBYScr
         this.owningScreen = owningScreen;
         _products = videos ?? [];
         _videoHandler ??= new StandardVideoCellHandler(this, owningScreen);
-        if (titleLabel != null && !string.IsNullOrEmpty(categoryTitle)) titleLabel.Value = categoryTitle;
+        if (titleLabel != null && !string.IsNullOrEmpty(categoryTitle)) titleLabel.Value = "<b>" + categoryTitle + "</b>";
         LoadContent();
     }
 
@@ -66,7 +66,8 @@ public class VideoComicBookListAdapter : Component, IProductListHandler, IQBYScr
 
     public void MoveScrollToBeginning()
     {
-        if (_items.Count > 1) list.JumpToItem(0);
+        // Item 0 at the list's edge with its padding before it, as the list first shows it.
+        if (_items.Count > 1) list.JumpToItem(0, 0f, list.Padding.Start(list.Orientation));
     }
 
     public void ReloadContent()
