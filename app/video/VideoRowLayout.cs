@@ -34,11 +34,7 @@ public static class VideoRowLayout
         var root = new GameObject("VideoCell", parent);
         var area = BrowseWidgets.Stretched("Default", root.Transform);
 
-        var thumbSlot = new GameObject("Thumb", area.Transform);
-        thumbSlot.Transform.AnchorMin = new Vector2(0, 1);
-        thumbSlot.Transform.AnchorMax = new Vector2(1, 1);
-        thumbSlot.Transform.Pivot = new Vector2(0.5f, 1);
-        thumbSlot.Transform.SizeDelta = new Vector2(0, THUMB_HEIGHT);
+        var thumbSlot = ThumbSlot("Thumb", area.Transform);
         var card = CoverCardLayout.Build(thumbSlot.Transform, withBadge: false, withPlus: false);
         // The frame shows as the dark placeholder until the thumbnail covers it.
         card.Frame.GetComponent<Mask>()!.ShowMaskGraphic = true;
@@ -77,7 +73,8 @@ public static class VideoRowLayout
         var title = TextLine("Title", area.Transform, -THUMB_HEIGHT - 64, 88, 38, BrowseStyle.Ink);
         title.VerticalOverflow = VerticalWrapMode.Truncate;
 
-        var (plusGo, plusButton) = CoverCardLayout.PlusCard(root.Transform);
+        // The plus card takes the thumbnail's place, so the row's cards keep one height.
+        var (plusGo, plusButton) = CoverCardLayout.PlusCard(ThumbSlot("Plus", root.Transform).Transform);
 
         var cell = root.AddComponent<VideoCell>();
         cell._textureLoader = loader;
@@ -93,6 +90,16 @@ public static class VideoRowLayout
         progress._progress = fill;
         cell._customizations = [texts, progress];
         return cell;
+    }
+
+    private static GameObject ThumbSlot(string name, RectTransform parent)
+    {
+        var slot = new GameObject(name, parent);
+        slot.Transform.AnchorMin = new Vector2(0, 1);
+        slot.Transform.AnchorMax = new Vector2(1, 1);
+        slot.Transform.Pivot = new Vector2(0.5f, 1);
+        slot.Transform.SizeDelta = new Vector2(0, THUMB_HEIGHT);
+        return slot;
     }
 
     /// <summary>A line of text under the thumbnail, <paramref name="top"/> units below the card's top.</summary>
