@@ -112,6 +112,20 @@ public sealed class BrandScreenTests(DemoService demo) : IClassFixture<DemoServi
         Assert.Equal(1f, VideoSceneControler.Instance.CurrentLockAlpha);
     }
 
+    [Theory]
+    [InlineData(CatalogGenerator.VideoRowBrandId, Constants.Scenes.BRAND_SCENE)]
+    [InlineData(CatalogGenerator.VideoBrandId, Constants.Scenes.VIDEOS_SCENE)]
+    public void A_brand_feature_link_of_home_opens_the_brand(int brandId, string scene)
+    {
+        using var app = new AppHost(demo);
+        var brand = BrandFromHome(app, brandId);
+
+        app.Home().OpenFeature(new Feature { deeplink = Vandril.Quilby.Browse.Home.HomeSceneController.BRAND_LINK + brandId });
+
+        app.Until(() => QBYNavigator.currentMenuSceneName == scene, scene, 30);
+        Assert.Same(brand, scene == Constants.Scenes.BRAND_SCENE ? BrandSceneController.Instance!.CurrentBrand : ((BrandVideoSceneHandler)QBYNavigator.loadObject!).CurrentBrand);
+    }
+
     private static (BrandSceneController Screen, PlayerStandIn Player) OpenVideoRow(AppHost app, PlayerStandIn player)
     {
         NativeBridge.Install(player);
