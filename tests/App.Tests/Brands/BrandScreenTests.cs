@@ -113,6 +113,26 @@ public sealed class BrandScreenTests(DemoService demo) : IClassFixture<DemoServi
     }
 
     [Theory]
+    [InlineData(500)]
+    [InlineData(200)] // a season list with no season
+    public void A_video_row_that_cannot_be_filled_is_left_out_and_the_other_rows_load(int status)
+    {
+        using var app = new AppHost(demo);
+        var brand = BrandFromHome(app, CatalogGenerator.VideoRowBrandId);
+        demo.Faults.Set(DemoService.Api + "/seasons", status == 200 ? new DemoFault { Body = """{"count": 0, "results": []}""" } : new DemoFault { Status = status });
+
+        QBYNavigator.OpenBrandDetailsModal(brand);
+        var screen = WaitForBrandScreen(app);
+        app.Until(() => !LoadingSpinner.IsShown && Rows(screen).Count == 2 && Rows(screen).All(r => r is ComicBookListAdapter { items.Count: > 0 } or WebToonListAdapter { items.Count: > 0 }),
+            "the other rows and no spinner", 60);
+        app.Step(1);
+
+        Assert.Equal(SectionsOf(brand.id).Where(s => s.ContentType != BrandSection.Video).Select(s => s.ContentType), Rows(screen).Select(KindOf));
+        Assert.DoesNotContain(screen.categoriesPanelRT.Children, c => c.GameObject.Name == "VideoRowSlot");
+        Assert.Null(app.Dialog());
+    }
+
+    [Theory]
     [InlineData(CatalogGenerator.VideoRowBrandId, Constants.Scenes.BRAND_SCENE)]
     [InlineData(CatalogGenerator.VideoBrandId, Constants.Scenes.VIDEOS_SCENE)]
     public void A_brand_feature_link_of_home_opens_the_brand(int brandId, string scene)
