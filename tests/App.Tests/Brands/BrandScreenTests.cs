@@ -69,7 +69,9 @@ public sealed class BrandScreenTests(DemoService demo) : IClassFixture<DemoServi
             .FirstOrDefault(c => c.brand?.id == brand.id)) != null && app.Driver.WhyNotTappable(cell.GameObject, app.CenterOf(cell.GameObject)) == null,
             "the brand's tile within reach", 30);
         app.Tap(cell!.GameObject);
+        QBYNavigator.OpenBrandDetailsModal(brand); // a second way in while it opens (a link) is dropped
         var screen = WaitForBrandScreen(app);
+        Assert.Equal(1, app.LoadedCount(Constants.Scenes.BRAND_SCENE));
         app.Until(() => Rows(screen).Count == expected.Count && !LoadingSpinner.IsShown && screen.headerLogoIMG.GameObject.ActiveSelf
             && screen.headerBackgroundIMG.Texture != null, "every row and the header", 60);
 
