@@ -18,6 +18,8 @@ public static class BrandSceneLayout
 {
     /// <summary>The background picture's proportions (913 by 512) across the page's width.</summary>
     public const float HEADER_HEIGHT = 1080f * 512f / 913f;
+    /// <summary>Room under the picture, before the first row's title.</summary>
+    public const float HEADER_MARGIN = 40f;
     public static readonly Vector2 Logo = new(600, 400);
 
     public static BrandSceneParts Build()
@@ -51,7 +53,7 @@ public static class BrandSceneLayout
         column.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = ct;
 
-        var (background, placeholder, logo) = Header(ct);
+        var (background, placeholder, logo) = Header(ct, main.Transform);
 
         var back = ComicBookDetailsLayout.RoundIconButton("BackButton", panel.Transform, Icon.Back, 130, BrowseStyle.Ink);
         back.Transform.AnchorMin = back.Transform.AnchorMax = new Vector2(0, 1);
@@ -65,14 +67,15 @@ public static class BrandSceneLayout
     }
 
     /// <summary>The first element of the page: the picture, a glyph while it is missing, and the logo over it.</summary>
-    private static (RawImage, GameObject, RawImage) Header(RectTransform column)
+    private static (RawImage, GameObject, RawImage) Header(RectTransform column, RectTransform page)
     {
         var header = new GameObject("Header", column);
-        header.AddComponent<LayoutElement>().PreferredHeight = HEADER_HEIGHT + 40;
+        var element = header.AddComponent<LayoutElement>();
+        element.PreferredHeight = HEADER_HEIGHT + HEADER_MARGIN;
 
         var face = new GameObject("Face", header.Transform);
         face.Transform.StretchToParent();
-        face.Transform.OffsetMin = new Vector2(0, 40);
+        face.Transform.OffsetMin = new Vector2(0, HEADER_MARGIN);
         var band = BrowseWidgets.ShadowedFace(face, 60, Color.White, spread: 16, drop: 14);
         // The band reaches above the page so that only its lower corners are round.
         band.Transform.OffsetMax = new Vector2(0, 80);
@@ -98,6 +101,15 @@ public static class BrandSceneLayout
         var logo = logoGo.AddComponent<RawImage>();
         logo.RaycastTarget = false;
         logoGo.SetActive(false);
+
+        var fit = header.AddComponent<BrandHeaderFit>();
+        fit.element = element;
+        fit.page = page;
+        fit.picture = background;
+        fit.logo = logoGo.Transform;
+        fit.fullHeight = HEADER_HEIGHT;
+        fit.margin = HEADER_MARGIN;
+        fit.logoSize = Logo;
         return (background, placeholder, logo);
     }
 }
