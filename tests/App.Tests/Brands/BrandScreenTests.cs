@@ -115,6 +115,28 @@ public sealed class BrandScreenTests(DemoService demo) : IClassFixture<DemoServi
     }
 
     [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 800, true)]
+    public void The_header_keeps_its_full_picture_in_a_portrait_window_and_half_the_page_in_a_wide_one(int width, int height, bool cropped)
+    {
+        using var app = new AppHost(demo, width, height);
+        var brand = BrandFromHome(app, CatalogGenerator.VideoRowBrandId);
+        QBYNavigator.OpenBrandDetailsModal(brand);
+        var screen = WaitForBrandScreen(app);
+        app.Until(() => Rows(screen).Count >= 2, "the rows", 60);
+        app.Step(0.5);
+        app.Engine.Layout();
+
+        var picture = AutomationDriver.ScreenRect(screen.headerBackgroundIMG.GameObject);
+        var firstTitle = AutomationDriver.ScreenRect(Rows(screen)[0].GameObject.GetComponentInChildren<Text>()!.GameObject);
+        Assert.Equal(cropped, screen.headerBackgroundIMG.UvRect.Height < 1f);
+        Assert.InRange(picture.Height, 0, cropped ? height * BrandHeaderFit.MAX_PAGE_SHARE + 1 : height);
+        // The picture keeps its proportions: cropped, never squeezed.
+        Assert.Equal(picture.Width / picture.Height, 913f / 512f / screen.headerBackgroundIMG.UvRect.Height, 1);
+        Assert.True(firstTitle.YMax <= height, $"The first row's title is at {firstTitle}, below the window.");
+    }
+
+    [Theory]
     [InlineData(500)]
     [InlineData(200)] // a season list with no season
     public void A_video_row_that_cannot_be_filled_is_left_out_and_the_other_rows_load(int status)
