@@ -28,6 +28,7 @@ public static class QuilbylandApp
         OnboardingScenes.Register(scenes);
         Browse.Home.BrowseScenes.Register(scenes);
         scenes.Register(Constants.Scenes.VIDEOS_SCENE, Videos.VideoSceneControler.BuildScene);
+        Brands.BrandScenes.Register(scenes);
         Library.LibraryScenes.Register();
         Shell.Settings.SettingsScenes.Register(scenes);
         // The details screen and the download overlay open the reader through the one opener that checks the package.

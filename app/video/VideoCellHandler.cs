@@ -34,9 +34,11 @@ public abstract class VideoCellHandler : IHandlerProduct
 
     public abstract void OnPlayAction(Video video);
 
-    public void PlayVideos(List<Video> list, int index) => VideoManager.Instance.StartCoroutine(Play(list, index));
+    /// <param name="onFail">Who hears a playback that cannot start; by default the loading view's failure.</param>
+    public void PlayVideos(List<Video> list, int index, Action<long, string>? onFail = null) =>
+        VideoManager.Instance.StartCoroutine(Play(list, index, onFail ?? ((code, _) => _loadingView.Fail(code))));
 
-    private IEnumerator Play(List<Video> list, int index)
+    private IEnumerator Play(List<Video> list, int index, Action<long, string> onFail)
     {
         _loadingView.ShowLoadingView();
         LoadingSpinnerSceneController.SetColor(Color.Black);
@@ -45,7 +47,7 @@ public abstract class VideoCellHandler : IHandlerProduct
             ShowInterstitial(adID);
             while (IsInterstitialReady(adID)) yield return null;
         }
-        VideoManager.Instance.PlayVideos(list, index, (code, _) => _loadingView.Fail(code));
+        VideoManager.Instance.PlayVideos(list, index, onFail);
     }
 
     private sealed class AdHooks

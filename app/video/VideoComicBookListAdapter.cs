@@ -1,4 +1,5 @@
 using Quilbyland.Engine;
+using Vandril.Quilby.Browse.Scrolling;
 using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Shell.Screens;
 
@@ -8,10 +9,12 @@ namespace Vandril.Quilby.Videos;
 /// A recycling list of video cells: the videos of a season or a row, played through its video handler
 /// (by default within this list, through the owning screen's loading view).
 /// </summary>
-public class VideoComicBookListAdapter : Component, IProductListHandler
+public class VideoComicBookListAdapter : Component, IProductListHandler, IQBYScrollRectEX
 {
     public Text? titleLabel;
     public RecyclingListView list = null!;
+    /// <summary>The row's own scroll view when it is a horizontal row nested in a page.</summary>
+    public ScrollRect? scroll;
     public SceneControllerBase? owningScreen;
     public string? _categoryTitle;
     protected IHandlerProduct? _videoHandler;
@@ -25,10 +28,20 @@ public class VideoComicBookListAdapter : Component, IProductListHandler
 
     public List<Video> GetProductList() => _products;
 
+    /// <summary>Adds a horizontal row of <paramref name="videos"/> under <paramref name="categoryParent"/>, titled <paramref name="categoryTitle"/>.</summary>
+    public static VideoComicBookListAdapter Show(string? categoryTitle, RectTransform categoryParent, SceneControllerBase owningScreen, List<Video> videos)
+    {
+        var row = VideoRowLayout.Build(categoryParent, categoryTitle);
+        row.SetupList(categoryTitle, owningScreen, videos);
+        return row;
+    }
+
     public void SetupHandlers(IHandlerProduct? videoHandler, IHandlerPlusButton? plusHandler)
     {
         _videoHandler = videoHandler;
         _plusHandler = plusHandler;
+        // Cells already bound keep the handlers they were given; bind them again with these.
+        if (_items.Count > 0) list.Refresh();
     }
 
     public void SetupList(string? categoryTitle, SceneControllerBase owningScreen, List<Video> videos)
@@ -37,7 +50,7 @@ public class VideoComicBookListAdapter : Component, IProductListHandler
         this.owningScreen = owningScreen;
         _products = videos ?? [];
         _videoHandler ??= new StandardVideoCellHandler(this, owningScreen);
-        if (titleLabel != null && !string.IsNullOrEmpty(categoryTitle)) titleLabel.Value = categoryTitle;
+        if (titleLabel != null && !string.IsNullOrEmpty(categoryTitle)) titleLabel.Value = "<b>" + categoryTitle + "</b>";
         LoadContent();
     }
 
@@ -53,7 +66,8 @@ public class VideoComicBookListAdapter : Component, IProductListHandler
 
     public void MoveScrollToBeginning()
     {
-        if (_items.Count > 1) list.JumpToItem(0);
+        // Item 0 at the list's edge with its padding before it, as the list first shows it.
+        if (_items.Count > 1) list.JumpToItem(0, 0f, list.Padding.Start(list.Orientation));
     }
 
     public void ReloadContent()
@@ -73,5 +87,10 @@ public class VideoComicBookListAdapter : Component, IProductListHandler
                 return;
             }
         ifFailHandler?.OnPlayAction(video);
+    }
+
+    public void SetListAdaptaterDragEnabled(bool enabled)
+    {
+        if (scroll != null) scroll.DraggingEnabled = enabled;
     }
 }

@@ -26,6 +26,9 @@ public static class CatalogGenerator
     public const string VideoGroup = "quilbytv";
     public const int VideoBrandId = 5;
 
+    /// <summary>The brand without video content whose screen has a video row too.</summary>
+    public const int VideoRowBrandId = 1;
+
     /// <param name="seed">Chooses titles, casts, page counts and drawings.</param>
     /// <param name="contentRoot">Origin of the content host, prefixed to every address the records hand out.</param>
     /// <param name="today">The calendar day that publication dates count back from.</param>
@@ -147,6 +150,12 @@ public static class CatalogGenerator
         {
             Id = sectionId, Title = "Episódios", Order = 1, ContentTagfilter = VideoGroup, PublishedAt = Date(200),
             Brand = VideoBrandId, ContentType = "video",
+        });
+        // A brand without video content may still show a row of videos beside its comic books and webtoons.
+        brandSections.Add(new BrandSectionRecord
+        {
+            Id = sectionId + 1, Title = "Quilby TV", Order = 3, ContentTagfilter = VideoGroup, PublishedAt = Date(200),
+            Brand = VideoRowBrandId, ContentType = "video",
         });
 
         var homeSections = new List<HomeSectionRecord>

@@ -17,6 +17,10 @@ public sealed class CatalogTests
 
         Assert.True(catalog.Brands.Count >= 4);
         Assert.Contains(catalog.Brands, b => b.VideoContent);
+        Assert.Contains(catalog.BrandSections, s => s.Brand == CatalogGenerator.VideoBrandId && s.ContentType == "video");
+        // A brand without video content whose screen has a row of every kind.
+        Assert.False(catalog.Brands.Single(b => b.Id == CatalogGenerator.VideoRowBrandId).VideoContent);
+        Assert.Equal(["comicbook", "video", "webtoon"], catalog.BrandSections.Where(s => s.Brand == CatalogGenerator.VideoRowBrandId).Select(s => s.ContentType).Order());
         Assert.Equal(["comicbook", "video", "webtoon"], catalog.HomeSections.Select(s => s.ContentType).Distinct().Order());
 
         Assert.True(catalog.Features.Count >= 6);

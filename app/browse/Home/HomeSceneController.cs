@@ -38,6 +38,9 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
     /// <summary>A webtoon waiting to be opened when the home screen starts.</summary>
     public static string? WebToonContentID { get => Waiting.WebToonContentID; set => Waiting.WebToonContentID = value; }
 
+    /// <summary>A brand waiting to be opened when the home screen starts.</summary>
+    public static string? BrandContentID { get => Waiting.BrandContentID; set => Waiting.BrandContentID = value; }
+
     private static WaitingLinks Waiting => Engine.Current.Context.Get<WaitingLinks>();
 
     public RectTransform categoriesPanelRT = null!;
@@ -66,6 +69,7 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
         EnableCarousel();
         if (!string.IsNullOrEmpty(ComicBookContentID)) OpenComicBookWithContentID(ComicBookContentID);
         else if (!string.IsNullOrEmpty(WebToonContentID)) OpenWebToonWithContentID(WebToonContentID);
+        else if (!string.IsNullOrEmpty(BrandContentID)) OpenBrandWithContentID(BrandContentID);
         else if (!FirebaseManager.Instance.HasRequestedNotificationPermission()) FirebaseManager.Instance.RequestNotificationPermission();
     }
 
@@ -245,6 +249,31 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
         });
     }
 
+    /// <summary>Opens a brand named by its content id or its number, asking for the brands when none are loaded yet.</summary>
+    public void OpenBrandWithContentID(string contentID)
+    {
+        if (BrandContentID == contentID) BrandContentID = null;
+        if (BrandNamed(BrandManager.Instance.brands, contentID) is { } known)
+        {
+            QBYNavigator.OpenBrandDetailsModal(known);
+            return;
+        }
+        ShowLoadingView();
+        BrandManager.Instance.LoadBrands(brands =>
+        {
+            HideLoadingView();
+            if (BrandNamed(brands, contentID) is { } brand) QBYNavigator.OpenBrandDetailsModal(brand);
+            else ShowContentNotFound();
+        }, (code, _) =>
+        {
+            HideLoadingView();
+            CommonErrorHandler.ShowErrorMessage(code, null);
+        });
+    }
+
+    private static Brand? BrandNamed(List<Brand>? brands, string contentID) =>
+        brands?.FirstOrDefault(b => b != null && (b.content_id == contentID || b.id.ToString(CultureInfo.InvariantCulture) == contentID));
+
     /// <summary>Acts on a feature's link: a webtoon, a comic book or a brand; anything else needs a newer app.</summary>
     public void OpenFeature(Feature feature)
     {
@@ -289,6 +318,6 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
 
     private sealed class WaitingLinks
     {
-        public string? ComicBookContentID, WebToonContentID;
+        public string? ComicBookContentID, WebToonContentID, BrandContentID;
     }
 }

@@ -81,7 +81,7 @@ public static class CoverCardLayout
     }
 
     /// <summary>The last card of a full row: a bright card with a big plus and "Ver mais".</summary>
-    private static (GameObject, Button) PlusCard(RectTransform parent)
+    public static (GameObject, Button) PlusCard(RectTransform parent)
     {
         var go = BrowseWidgets.Stretched("plusButtonGO", parent);
         BrowseWidgets.Sliced(go, ShapeSprites.RoundedRect(BrowseStyle.CoverRadius), BrowseStyle.Sun).RaycastTarget = true;

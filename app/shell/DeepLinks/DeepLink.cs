@@ -5,6 +5,7 @@ public enum DeepLinkTarget
 {
     ComicBook,
     WebToon,
+    Brand,
 }
 
 /// <summary>
@@ -16,6 +17,7 @@ public sealed record DeepLink(DeepLinkTarget Target, string ContentId)
 {
     public const string SCHEME_COMIC_BOOK = "quilbylandapp://comicbook";
     public const string SCHEME_WEBTOON = "quilbylandapp://webtoon";
+    public const string SCHEME_BRAND = "quilbylandapp://brand";
     public const string PARAM_KEY = "param";
 
     /// <summary>Longer links are refused before they are looked at.</summary>
@@ -38,6 +40,7 @@ public sealed record DeepLink(DeepLinkTarget Target, string ContentId)
         DeepLinkTarget target;
         if (linkBase == SCHEME_COMIC_BOOK || linkBase == "https://" + linkDomain + "/comicbook") target = DeepLinkTarget.ComicBook;
         else if (linkBase == SCHEME_WEBTOON || linkBase == "https://" + linkDomain + "/webtoon") target = DeepLinkTarget.WebToon;
+        else if (linkBase == SCHEME_BRAND || linkBase == "https://" + linkDomain + "/brand") target = DeepLinkTarget.Brand;
         else
         {
             problem = "it opens nothing the app knows";

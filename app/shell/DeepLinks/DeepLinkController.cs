@@ -7,7 +7,7 @@ namespace Vandril.Quilby.Shell.DeepLinks;
 
 /// <summary>
 /// Receives the app's links, the one the app was started with and those that arrive while it runs, and
-/// asks the home screen to open the comic book or webtoon they name. Before the home screen exists the
+/// asks the home screen to open the comic book, webtoon or brand they name. Before the home screen exists the
 /// id waits for it. The app puts one up with its services, for the whole run; any later one stays idle.
 /// </summary>
 public sealed class DeepLinkController : Component
@@ -51,8 +51,12 @@ public sealed class DeepLinkController : Component
                 Log.Warning($"[DeepLinkController] Link ignored: {problem}.");
                 return;
             }
-            if (link.Target == DeepLinkTarget.ComicBook) OpenComicBook(link.ContentId);
-            else OpenWebToon(link.ContentId);
+            switch (link.Target)
+            {
+                case DeepLinkTarget.ComicBook: OpenComicBook(link.ContentId); break;
+                case DeepLinkTarget.WebToon: OpenWebToon(link.ContentId); break;
+                default: OpenBrand(link.ContentId); break;
+            }
         }
         catch (Exception e)
         {
@@ -76,5 +80,12 @@ public sealed class DeepLinkController : Component
         }
         if (HomeSceneController.Instance is { IsAlive: true } home) home.OpenWebToonWithContentID(contentID);
         else HomeSceneController.WebToonContentID = contentID;
+    }
+
+    /// <summary>A brand by its content id or its number: its screen, or its video screen.</summary>
+    public static void OpenBrand(string brandID)
+    {
+        if (HomeSceneController.Instance is { IsAlive: true } home) home.OpenBrandWithContentID(brandID);
+        else HomeSceneController.BrandContentID = brandID;
     }
 }

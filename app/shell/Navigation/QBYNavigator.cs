@@ -215,6 +215,7 @@ public static class QBYNavigator
             }
             return;
         }
+        if (IsOpenOrOpening(Constants.Scenes.BRAND_SCENE)) return;
         OpenWith(Constants.Scenes.BRAND_SCENE, brand, nameof(OpenBrandDetailsModal));
     }
 

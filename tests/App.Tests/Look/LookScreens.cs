@@ -10,7 +10,7 @@ namespace Vandril.Quilby.Tests.Look;
 /// <summary>The screens the look checks open, by name, each on its own app host.</summary>
 internal static class LookScreens
 {
-    public static readonly string[] All = ["onboarding", "data collection", "home", "details", "alert", "destructive alert", "update alert"];
+    public static readonly string[] All = ["onboarding", "data collection", "home", "details", "brand", "alert", "destructive alert", "update alert"];
 
     public static void Open(AppHost app, DemoService demo, string screen)
     {
@@ -27,6 +27,13 @@ internal static class LookScreens
                 var r = demo.Service.Catalog.ComicBooks[0];
                 QBYNavigator.OpenComicBookDetailsModal(new ComicBook { content_id = r.ContentId, title = r.Title, subtitle = r.Subtitle, edition = r.Edition });
                 app.Until(() => ComicBookDetailsSceneController.Instance is { } d && d.Engine == app.Engine && QBYNavigator.currentMenuSceneName == d.sceneName, "the details", 60);
+                break;
+            case "brand":
+                app.StartHome();
+                app.Until(() => BrandManager.Instance.brands is { Count: > 0 }, "the brands", 60);
+                QBYNavigator.OpenBrandDetailsModal(BrandManager.Instance.brands!.First(b => !b.video_content));
+                app.Until(() => Vandril.Quilby.Brands.BrandSceneController.Instance is { } b && b.Engine == app.Engine && QBYNavigator.currentMenuSceneName == b.sceneName
+                    && b.categoriesPanelRT.ChildCount > 2 && !Vandril.Quilby.Shell.Screens.LoadingSpinner.IsShown, "the brand screen with its rows", 60);
                 break;
             case "alert":
                 app.StartHome();

@@ -43,7 +43,7 @@ public sealed class TwoEnginesTests
         Assert.Empty(QBYNavigator.Items);
         Assert.Null(QBYNavigator.currentMenuSceneName);
         Assert.Null(QBYNavigator.loadObject);
-        Assert.Null(QBYNavigator.OpenBrandVideos);
+        Assert.NotSame(videos, QBYNavigator.OpenBrandVideos); // its own, installed with its scenes
         Assert.Null(HomeShellController.Instance);
         Assert.NotSame(services, StartupServices.Current);
         Assert.Equal<Func<DialogCharacter, Sprite?>?>(DialogCharacterPictures.DrawWithArt, DialogCharacterPictures.Painter);
