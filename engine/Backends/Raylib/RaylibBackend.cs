@@ -15,7 +15,7 @@ namespace Quilbyland.Engine;
 /// A frame that draws the same as the one before is not drawn again: the window keeps showing it, and
 /// only input is gathered; between quiet frames the host may wait in <see cref="WaitForInput"/>.
 /// </summary>
-public sealed unsafe class RaylibBackend : IBackend, IInputInjection
+public sealed unsafe class RaylibBackend : IBackend, IInputInjection, IClipboard
 {
     public const int PhoneWidth = 540;
     public const int PhoneHeight = 960;
@@ -312,6 +312,14 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     public void HoldKey(Key key, bool held) => _injected.HoldKey(key, held);
     public void Type(string text) => _injected.Type(text);
     public void Wheel(float delta, Vector2 at) => _injected.Wheel(delta, at);
+
+    // The system clipboard; copy and paste reach other programs.
+    string IClipboard.GetText() => _disposed ? "" : Raylib.GetClipboardText_() ?? "";
+
+    void IClipboard.SetText(string text)
+    {
+        if (!_disposed) Raylib.SetClipboardText(text ?? "");
+    }
 
     public void Dispose()
     {

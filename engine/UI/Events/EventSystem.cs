@@ -94,6 +94,12 @@ public sealed class EventSystem : Component, IPointerInputModule
 
     public void Process(Input input)
     {
+        if (SelectedGameObject is { IsAlive: true, ActiveInHierarchy: true } selected)
+            foreach (var handler in selected.Components.OfType<IKeyboardHandler>().Where(h => ((Component)h).IsActiveAndEnabled).ToArray())
+            {
+                try { handler.OnKeyboard(input); }
+                catch (Exception e) { Log.Exception(e, $"OnKeyboard of {handler.GetType().Name} on \"{selected.Path}\""); }
+            }
         Focus.Process(input);
         UpdateHover(Raycast(input.PointerPosition)?.GameObject, input.PointerPosition);
 
