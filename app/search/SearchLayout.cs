@@ -180,7 +180,8 @@ public static class SearchLayout
 
     private static WebToonCell WebToonCover(RectTransform parent, float x)
     {
-        var go = Box("WebToonCell", parent, WebToonSize, new Vector2(x, 0f), new Vector2(0, ROW_HEIGHT / 2));
+        // Near the top of the row, as the comic book covers stand, so the title sits close above them.
+        var go = Box("WebToonCell", parent, WebToonSize, new Vector2(x, 0f), new Vector2(0, ROW_HEIGHT - 30 - WebToonSize.Y / 2));
         var card = CoverCardLayout.Build(go.Transform, withBadge: true, withPlus: false);
         var feature = go.AddComponent<FeatureWebToonCellCustomization>();
         feature._featureIcon = card.NewBadge;

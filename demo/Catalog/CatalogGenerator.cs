@@ -29,7 +29,9 @@ public static class CatalogGenerator
     /// <param name="seed">Chooses titles, casts, page counts and drawings.</param>
     /// <param name="contentRoot">Origin of the content host, prefixed to every address the records hand out.</param>
     /// <param name="today">The calendar day that publication dates count back from.</param>
-    public static DemoCatalog Generate(int seed, string contentRoot, DateTime today)
+    /// <param name="comicBookCount">How many comic books the catalog holds; null for the series as written. More than
+    /// the series hold are reprints of their issues, in turn, with content ids and subtitles of their own.</param>
+    public static DemoCatalog Generate(int seed, string contentRoot, DateTime today, int? comicBookCount = null)
     {
         var root = contentRoot.TrimEnd('/');
         var random = new Random(seed);
@@ -70,6 +72,8 @@ public static class CatalogGenerator
                     random.Next(12, 25), StableHash.Of(contentId, seed));
             }
         }
+
+        if (comicBookCount is { } wanted) Resize(comicBooks, comicPlans, wanted, ref comicId);
 
         var webToons = new List<WebToonRecord>();
         var webToonPlans = new Dictionary<string, WebToonPlan>();
@@ -203,6 +207,30 @@ public static class CatalogGenerator
     };
 
     /// <summary>The tag of a character's comic books and videos.</summary>
+    private static void Resize(List<ComicBookRecord> comicBooks, Dictionary<string, ComicPlan> plans, int wanted, ref int nextId)
+    {
+        if (wanted < comicBooks.Count)
+        {
+            comicBooks.RemoveRange(wanted, comicBooks.Count - wanted);
+            return;
+        }
+        var written = comicBooks.Count;
+        for (var k = written; k < wanted; k++)
+        {
+            var source = comicBooks[k % written];
+            var round = k / written;
+            var contentId = $"{source.ContentId}-r{round:000}";
+            var subtitle = $"{source.Subtitle} (reedição {round})";
+            comicBooks.Add(new ComicBookRecord
+            {
+                Title = source.Title, PublishedAt = source.PublishedAt, ContentId = contentId, Id = nextId++, Subtitle = subtitle,
+                Code = $"{source.Code}-R{round}", Edition = source.Edition, Language = source.Language, Tags = source.Tags,
+                Views = source.Views, Downloads = source.Downloads,
+            });
+            plans[contentId] = plans[source.ContentId] with { ContentId = contentId, Subtitle = subtitle };
+        }
+    }
+
     public static string Tag(Character character) => character.ToString().ToLowerInvariant();
 
     /// <summary>The brand whose lead is <paramref name="character"/>, or null for the video brand.</summary>
