@@ -9,7 +9,8 @@ namespace Quilbyland.Engine;
 /// a drag (which cancels the press); lifting releases, and clicks when nothing was dragged and the
 /// finger is still over what it pressed. The wheel scrolls the nearest scroll handler under the pointer.
 /// Every handler call is guarded: a handler that throws is logged and the frame goes on.
-/// The keyboard comes first each frame: its <see cref="Focus"/> moves and presses the focused control.
+/// The keyboard comes first each frame: the selected control takes it when it is an <see cref="IKeyboardHandler"/>
+/// (a text field), then its <see cref="Focus"/> moves and presses the focused control.
 /// Reach the running one through <see cref="Engine.PointerInput"/>; it registers itself there when enabled.
 /// </summary>
 public sealed class EventSystem : Component, IPointerInputModule
@@ -95,11 +96,15 @@ public sealed class EventSystem : Component, IPointerInputModule
     public void Process(Input input)
     {
         if (SelectedGameObject is { IsAlive: true, ActiveInHierarchy: true } selected)
-            foreach (var handler in selected.Components.OfType<IKeyboardHandler>().Where(h => ((Component)h).IsActiveAndEnabled).ToArray())
+        {
+            var components = selected.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                if (components[i] is not IKeyboardHandler handler || !components[i].IsActiveAndEnabled) continue;
                 try { handler.OnKeyboard(input); }
-                catch (Exception e) { Log.Exception(e, $"OnKeyboard of {handler.GetType().Name} on \"{selected.Path}\""); }
+                catch (Exception e) { Log.Exception(e, $"OnKeyboard of {components[i].GetType().Name} on \"{selected.Path}\""); }
             }
+        }
         Focus.Process(input);
         UpdateHover(Raycast(input.PointerPosition)?.GameObject, input.PointerPosition);
 

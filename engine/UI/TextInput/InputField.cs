@@ -147,6 +147,7 @@ public sealed class InputField : Component,
         if (input.InputString.Length > 0) Change(() => _buffer.Insert(input.InputString));
         input.ConsumeTypedText();
 
+        if (input.KeysDown.Count == 0) return;
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         var control = input.ControlHeld;
         foreach (var key in input.KeysDown.ToArray())
