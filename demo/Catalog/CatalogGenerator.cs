@@ -164,8 +164,9 @@ public static class CatalogGenerator
             Home(7, "Para Rir", 7, "humor", "comicbook", Date(30)),
         };
 
-        var newestTulia = comicBooks.Where(c => c.Tags.Contains("tulia")).MaxBy(c => c.Edition)!;
-        var newestMelba = comicBooks.Where(c => c.Tags.Contains("melba")).MaxBy(c => c.Edition)!;
+        // A catalog cut short may lack a series: its feature then shows another comic book.
+        var newestTulia = comicBooks.Where(c => c.Tags.Contains("tulia")).MaxBy(c => c.Edition) ?? comicBooks[0];
+        var newestMelba = comicBooks.Where(c => c.Tags.Contains("melba")).MaxBy(c => c.Edition) ?? comicBooks[^1];
         var features = new List<FeatureRecord>
         {
             Feature(root, 1, newestTulia.Subtitle, "comicbook://" + newestTulia.ContentId, Date(2)),

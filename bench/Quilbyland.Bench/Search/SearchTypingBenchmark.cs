@@ -23,7 +23,7 @@ public static class SearchTypingBenchmark
     private const string Word = "tulia";
     private const double KeyGapSeconds = 0.12;
 
-    private sealed record Round(List<double> KeyFrameMicros, double LastKeyToDrawnMs, double WorstFrameMs, int Rows);
+    private sealed record Round(List<double> KeyFrameMicros, double LastKeyToDrawnMs, double WorstFrameMs, int Rows, double KeyOverResultsMicros);
 
     public static int RunQuick(string[] args)
     {
@@ -48,6 +48,7 @@ public static class SearchTypingBenchmark
                 keyMedians[k] = Median(results[k].SelectMany(r => r.KeyFrameMicros));
                 latencyMedians[k] = Median(results[k].Select(r => r.LastKeyToDrawnMs));
                 Console.WriteLine($"  {catalogs[k],5:N0} comic books ({results[k][0].Rows} result rows): keystroke frame {keyMedians[k],8:F1} us (worst {results[k].SelectMany(r => r.KeyFrameMicros).Max(),8:F1} us), "
+                                  + $"over the results {Median(results[k].Select(r => r.KeyOverResultsMicros)),8:F1} us; "
                                   + $"last key to results drawn {latencyMedians[k],7:F0} ms, slowest frame meanwhile {Median(results[k].Select(r => r.WorstFrameMs)),6:F2} ms");
             }
             Console.WriteLine($"  ratio 4,000 / 40: keystroke frame {keyMedians[1] / keyMedians[0]:F2}, last key to results {latencyMedians[1] / latencyMedians[0]:F2}");
@@ -122,7 +123,12 @@ public static class SearchTypingBenchmark
             }
             var drawn = (clock.Elapsed - lastKey).TotalMilliseconds;
             if (search.searchSceneInputField.Text != Word) throw new InvalidOperationException($"The field holds \"{search.searchSceneInputField.Text}\".");
-            return new Round(keyFrames, drawn, worst, search.sceneScroll.Items.Count);
+            var rows = search.sceneScroll.Items.Count;
+            // One more key while the results show: the child goes on typing over a full list.
+            RunFor(0.3);
+            backend.Type("s");
+            var overResults = Frame() * 1000;
+            return new Round(keyFrames, drawn, worst, rows, overResults);
         }
         finally
         {

@@ -160,6 +160,9 @@ public sealed class SearchTests(DemoService demo) : IClassFixture<DemoService>
         var sent = search.searchSceneInputField.Text;
         Assert.True(text.StartsWith(sent, StringComparison.Ordinal), what);
         Assert.Equal([(WebToonPath, sent), (VideoPath, sent.Replace(' ', ',')), (ComicBookPath, sent)], Searches());
+        // On the wire the value is percent-encoded: nothing in it can end the value or the query.
+        var raw = demo.Requests.Where(t => t.Contains("search=", StringComparison.Ordinal) && !t.Contains("page=", StringComparison.Ordinal)).Select(t => t[(t.IndexOf("search=", StringComparison.Ordinal) + 7)..].Split('&')[0]);
+        Assert.All(raw, value => Assert.Matches("^[A-Za-z0-9%._~-]*$", value));
         Assert.Null(app.Dialog());
     }
 
