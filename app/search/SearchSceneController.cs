@@ -76,6 +76,19 @@ public sealed class SearchSceneController : SceneControllerBase, ILoadingViewHan
     protected override void Update()
     {
         if (_typedAt is { } at && Engine.Time.UnscaledTime - at >= SEARCH_DELAY) OnSearchMade(searchSceneInputField.Text);
+        RefocusOnShortcut(Engine.Input);
+    }
+
+    // The shortcuts that open search also bring the caret back to a field left by a click elsewhere.
+    private void RefocusOnShortcut(Input input)
+    {
+        if (searchSceneInputField.IsFocused || QBYNavigator.currentMenuSceneName != Constants.Scenes.HOME_SCENE) return;
+        var find = input.ControlHeld && input.GetKeyDown(Key.F);
+        if (!find && input.InputString != "/") return;
+        if (find) input.ConsumeKeyDown(Key.F);
+        input.ConsumeTypedText();
+        searchSceneInputField.ActivateInputField();
+        searchSceneInputField.SelectAll();
     }
 
     /// <summary>Searches <paramref name="search"/> now, unless it is the text already searched and nothing was typed since.</summary>

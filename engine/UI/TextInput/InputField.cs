@@ -103,6 +103,13 @@ public sealed class InputField : Component,
         else OnSelect();
     }
 
+    /// <summary>Selects the whole text, as Ctrl+A does.</summary>
+    public void SelectAll()
+    {
+        _buffer.SelectAll();
+        ShowCaret();
+    }
+
     /// <summary>Lets the keyboard focus go.</summary>
     public void DeactivateInputField()
     {
@@ -174,10 +181,7 @@ public sealed class InputField : Component,
             case Key.Delete: Change(() => _buffer.DeleteForward(control)); break;
             case Key.Enter: Submit(); break;
             case Key.Escape: Cancel(); break;
-            case Key.A when control:
-                _buffer.SelectAll();
-                ShowCaret();
-                break;
+            case Key.A when control: SelectAll(); break;
             case Key.C when control: Copy(); break;
             case Key.X when control:
                 Copy();

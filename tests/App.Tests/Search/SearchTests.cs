@@ -363,7 +363,16 @@ public sealed class SearchTests(DemoService demo) : IClassFixture<DemoService>
         app.Type("/");
         app.Frames(2);
         Assert.Equal(MenuOptions.Search, MenuController.Instance.Selected);
-        Assert.True(SearchSceneController.Instance!.searchSceneInputField.IsFocused);
-        Assert.Equal("", SearchSceneController.Instance.searchSceneInputField.Text);
+        var field = SearchSceneController.Instance!.searchSceneInputField;
+        Assert.True(field.IsFocused);
+        Assert.Equal("", field.Text);
+
+        // A click elsewhere leaves the field; Ctrl+F brings the caret back, with the text selected to type over.
+        app.Type("gibi");
+        app.Tap(SearchSceneController.Instance.parts.Root.Transform.Find("Title")!.GameObject);
+        Assert.False(field.IsFocused);
+        app.Key(Key.F, Key.LeftControl);
+        Assert.True(field.IsFocused);
+        Assert.Equal("gibi", field.SelectedText);
     }
 }
