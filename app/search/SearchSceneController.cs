@@ -49,7 +49,7 @@ public sealed class SearchSceneController : SceneControllerBase, ILoadingViewHan
         searchSceneInputField.OnValueChanged += OnTextChanged;
         searchSceneInputField.OnSubmit += OnSearchMade;
         searchSceneInputField.OnCancel += OnBackKey;
-        parts.ClearButton.OnClick.AddListener(ClearText);
+        parts.ClearButton.OnClick.AddListener(OnClearButtonPressed);
         CheckClearButtonText();
     }
 
@@ -110,6 +110,13 @@ public sealed class SearchSceneController : SceneControllerBase, ILoadingViewHan
             searchSceneInputField.ActivateInputField();
         }
         else MenuController.Instance?.GoToHome();
+    }
+
+    // The child goes on typing a new search at once.
+    private void OnClearButtonPressed()
+    {
+        ClearText();
+        searchSceneInputField.ActivateInputField();
     }
 
     public void ClearText()

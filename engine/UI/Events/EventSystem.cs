@@ -95,15 +95,12 @@ public sealed class EventSystem : Component, IPointerInputModule
 
     public void Process(Input input)
     {
-        if (SelectedGameObject is { IsAlive: true, ActiveInHierarchy: true } selected)
+        // A text field under a dialog, or scrolled out of reach, does not take the dialog's keys.
+        if (SelectedGameObject is { IsAlive: true, ActiveInHierarchy: true } selected && KeyboardHandlerOn(selected) is { } keyboard
+            && FocusCandidates.Describe(this, selected) != null)
         {
-            var components = selected.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is not IKeyboardHandler handler || !components[i].IsActiveAndEnabled) continue;
-                try { handler.OnKeyboard(input); }
-                catch (Exception e) { Log.Exception(e, $"OnKeyboard of {components[i].GetType().Name} on \"{selected.Path}\""); }
-            }
+            try { keyboard.OnKeyboard(input); }
+            catch (Exception e) { Log.Exception(e, $"OnKeyboard of {keyboard.GetType().Name} on \"{selected.Path}\""); }
         }
         Focus.Process(input);
         UpdateHover(Raycast(input.PointerPosition)?.GameObject, input.PointerPosition);
@@ -131,6 +128,14 @@ public sealed class EventSystem : Component, IPointerInputModule
             if (!_seenFingers.Contains(id)) Release(id, _pointers[id].Data.Position, canceled: true);
 
         if (input.WheelDelta != 0) Scroll(input);
+    }
+
+    private static IKeyboardHandler? KeyboardHandlerOn(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IKeyboardHandler handler && components[i].IsActiveAndEnabled) return handler;
+        return null;
     }
 
     private void Press(Touch touch)

@@ -132,6 +132,7 @@ public sealed class SearchTests(DemoService demo) : IClassFixture<DemoService>
         Assert.Equal("", search.searchSceneInputField.Text);
         Assert.True(search.searchForItemsGO.ActiveSelf);
         Assert.False(search._clearText.GameObject.ActiveSelf);
+        Assert.True(search.searchSceneInputField.IsFocused);
     }
 
     public static TheoryData<string, string> OddTexts => new()

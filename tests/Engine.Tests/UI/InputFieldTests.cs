@@ -113,6 +113,19 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_drawn_over_the_focused_field_keeps_the_keys_from_it()
+    {
+        var watcher = new GameObject("Watcher").AddComponent<KeyWatcher>();
+        Run("tap name Field\ntype \"a\"");
+        UiScene.ImageBox(_field.Transform.Parent!, "Dialog", 0, 0, 1000, 400, Color.Black);
+        Run("wait-frames 1\ntype \"b\"\nkey Escape");
+        Assert.Equal("a", _field.Text);
+        Assert.True(_field.IsFocused);
+        Assert.Equal(1, watcher.Escapes);
+        Assert.Equal("b", watcher.Typed);
+    }
+
+    [Fact]
     public void A_click_places_the_caret_a_drag_selects_and_shift_click_extends()
     {
         _field.Text = "abcdefgh";
