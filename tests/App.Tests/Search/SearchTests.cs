@@ -264,7 +264,12 @@ public sealed class SearchTests(DemoService demo) : IClassFixture<DemoService>
 
         var cells = FirstVideoRow(app, search).videoCell;
         app.Tap((row.videoB != null ? cells._rightCell : cells._leftCell).GameObject);
+        // A second press while the first video is being opened is ignored.
+        cells._leftCell.OnButtonPressed();
         app.Until(() => player.Presented.Count > 0, "the player", 30);
+        app.Step(0.5);
+        Assert.Single(player.Presented);
+        Assert.Equal(1, app.LoadedCount(Constants.Scenes.VIDEOS_SCENE));
 
         var screen = VideoSceneControler.Instance!;
         Assert.Equal(0f, screen.CurrentLockAlpha);
