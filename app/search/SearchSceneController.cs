@@ -91,12 +91,11 @@ public sealed class SearchSceneController : SceneControllerBase, ILoadingViewHan
         searchSceneInputField.SelectAll();
     }
 
-    /// <summary>Searches <paramref name="search"/> now, unless it is the text already searched and nothing was typed since.</summary>
+    /// <summary>Searches <paramref name="search"/> now, unless its results are the ones shown (a text typed back as it was, Enter after the pause).</summary>
     public void OnSearchMade(string search)
     {
-        var typed = _typedAt != null;
         _typedAt = null;
-        if (!typed && search == _searched) return;
+        if (search == _searched) return;
         _searched = search;
         sceneScroll.ShowSearchResult(search);
     }

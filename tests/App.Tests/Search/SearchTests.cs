@@ -357,6 +357,11 @@ public sealed class SearchTests(DemoService demo) : IClassFixture<DemoService>
         app.Step(0.15);
         WaitForResults(app, search);
         Assert.Equal(["tuli", "tuli", "tuli"], Searches().Select(s => s.Search));
+        // A text typed back as it was within the pause keeps the results it has.
+        app.Type("s");
+        app.Key(Key.Backspace);
+        app.Step(0.5);
+        Assert.Equal(3, Searches().Count);
 
         app.Key(Key.Escape);
         Assert.Equal("", search.searchSceneInputField.Text);
