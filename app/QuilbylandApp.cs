@@ -30,6 +30,7 @@ public static class QuilbylandApp
         scenes.Register(Constants.Scenes.VIDEOS_SCENE, Videos.VideoSceneControler.BuildScene);
         Brands.BrandScenes.Register(scenes);
         Library.LibraryScenes.Register();
+        Search.SearchScenes.Register();
         Shell.Settings.SettingsScenes.Register(scenes);
         // The details screen and the download overlay open the reader through the one opener that checks the package.
         Browse.Details.ComicBookDetailsSceneController.OpenReader = book => ComicBookReader.Open(book);

@@ -102,7 +102,7 @@ public sealed class DemoFeedService : IAsyncDisposable
             var port = new Uri(address).Port;
             var baseAddress = new Uri($"http://127.0.0.1:{port}/");
             var root = baseAddress.GetLeftPart(UriPartial.Authority);
-            var catalog = CatalogGenerator.Generate(options.Seed, root, DateTime.UtcNow.Date);
+            var catalog = CatalogGenerator.Generate(options.Seed, root, DateTime.UtcNow.Date, options.ComicBookCount);
             state.Attach(new ContentService(catalog, store, settings.ArchivePassword));
             return new DemoFeedService(app, state, baseAddress, WebPageEndpoints.PointedAt(settings, root) with { FeedRoot = root, ContentHostRoot = root });
         }

@@ -9,6 +9,9 @@ public sealed record DemoOptions
     /// <summary>Seed of the sample catalog; the same seed always gives the same catalog.</summary>
     public int Seed { get; init; } = 7;
 
+    /// <summary>How many comic books the catalog holds (reprints fill a larger one); null for the series as written (42).</summary>
+    public int? ComicBookCount { get; init; }
+
     /// <summary>Items per page of every list; small, so that clients really follow <c>next</c>.</summary>
     public int PageSize { get; init; } = 10;
 
@@ -44,6 +47,7 @@ public sealed record DemoOptions
     internal void Validate()
     {
         if (Port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(Port), Port, "Port must be 0 to 65535.");
+        if (ComicBookCount is < 1) throw new ArgumentOutOfRangeException(nameof(ComicBookCount), ComicBookCount, "A catalog needs at least one comic book.");
         if (PageSize < 1) throw new ArgumentOutOfRangeException(nameof(PageSize), PageSize, "Page size must be at least 1.");
         if (MaxGenerationWorkers < 1) throw new ArgumentOutOfRangeException(nameof(MaxGenerationWorkers), MaxGenerationWorkers, "At least one worker is needed.");
         if (string.IsNullOrWhiteSpace(CacheDirectory)) throw new ArgumentException("A cache directory is needed.", nameof(CacheDirectory));

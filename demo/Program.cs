@@ -3,7 +3,7 @@ using Quilbyland.Config;
 using Quilbyland.Demo;
 
 // Runs the demo feed service alone:
-//   dotnet run --project demo -- --port 8080 [--seed N] [--page-size N] [--development] [--cache-dir DIR]
+//   dotnet run --project demo -- --port 8080 [--seed N] [--page-size N] [--comic-books N] [--development] [--cache-dir DIR]
 //                                 [--pregenerate] [--samples DIR] [--quiet] [--store-update CODE:PRIORITY]
 //                                 [--<setting> VALUE ...]
 // Settings (videoApiKey, archivePassword, ...) come from quilbyland.json, QUILBYLAND_* variables, then here.
@@ -23,6 +23,7 @@ try
             case "--port": options = options with { Port = Number() }; break;
             case "--seed": options = options with { Seed = Number() }; break;
             case "--page-size": options = options with { PageSize = Number() }; break;
+            case "--comic-books": options = options with { ComicBookCount = Number() }; break;
             case "--cache-dir": options = options with { CacheDirectory = Value() }; break;
             case "--workers": options = options with { MaxGenerationWorkers = Number() }; break;
             case "--development": options = options with { Development = true }; break;

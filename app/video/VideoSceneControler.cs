@@ -62,7 +62,12 @@ public sealed class VideoSceneControler : SceneControllerBase, ILoadingViewHandl
         if (!IsExiting && fadeCanvasGroup != null) fadeCanvasGroup.Alpha = _currentLockAlpha;
     }
 
-    protected override void OnDestroyed() => LiveInstance<VideoSceneControler>.Clear(this);
+    protected override void OnDestroyed()
+    {
+        LiveInstance<VideoSceneControler>.Clear(this);
+        // However the screen went (back, a failed load, a failed start), its opener may take video taps again.
+        (_sceneHandler as IVideoSceneClosedHandler)?.OnVideoSceneClosed();
+    }
 
     private bool StartVideoPending => _startVideo != null && !_startVideo.HavePlayed();
 

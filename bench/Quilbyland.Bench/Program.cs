@@ -26,6 +26,8 @@ public static class Program
             _ => WebToon.WebToonFrameBenchmarks.RunQuick(12), [typeof(WebToon.WebToonFrameBenchmarks)]),
         ["webtoon-images"] = new("Webtoon screen: main-thread time of each frame while a part's 60 images stream in",
             WebToon.WebToonImageStreamBenchmark.RunQuick, []),
+        ["search"] = new("Search tab: main-thread cost per keystroke and last key to results drawn, with 40 and 4,000 comic books",
+            Search.SearchTypingBenchmark.RunQuick, []),
         ["reader-frames"] = new("Comic book reader: the main thread's frames and resident memory over 50 page turns",
             Reader.ReaderFrameTimes.RunQuick, []),
     };

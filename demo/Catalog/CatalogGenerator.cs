@@ -32,7 +32,9 @@ public static class CatalogGenerator
     /// <param name="seed">Chooses titles, casts, page counts and drawings.</param>
     /// <param name="contentRoot">Origin of the content host, prefixed to every address the records hand out.</param>
     /// <param name="today">The calendar day that publication dates count back from.</param>
-    public static DemoCatalog Generate(int seed, string contentRoot, DateTime today)
+    /// <param name="comicBookCount">How many comic books the catalog holds; null for the series as written. More than
+    /// the series hold are reprints of their issues, in turn, with content ids and subtitles of their own.</param>
+    public static DemoCatalog Generate(int seed, string contentRoot, DateTime today, int? comicBookCount = null)
     {
         var root = contentRoot.TrimEnd('/');
         var random = new Random(seed);
@@ -73,6 +75,8 @@ public static class CatalogGenerator
                     random.Next(12, 25), StableHash.Of(contentId, seed));
             }
         }
+
+        if (comicBookCount is { } wanted) Resize(comicBooks, comicPlans, wanted, ref comicId);
 
         var webToons = new List<WebToonRecord>();
         var webToonPlans = new Dictionary<string, WebToonPlan>();
@@ -169,8 +173,9 @@ public static class CatalogGenerator
             Home(7, "Para Rir", 7, "humor", "comicbook", Date(30)),
         };
 
-        var newestTulia = comicBooks.Where(c => c.Tags.Contains("tulia")).MaxBy(c => c.Edition)!;
-        var newestMelba = comicBooks.Where(c => c.Tags.Contains("melba")).MaxBy(c => c.Edition)!;
+        // A catalog cut short may lack a series: its feature then shows another comic book.
+        var newestTulia = comicBooks.Where(c => c.Tags.Contains("tulia")).MaxBy(c => c.Edition) ?? comicBooks[0];
+        var newestMelba = comicBooks.Where(c => c.Tags.Contains("melba")).MaxBy(c => c.Edition) ?? comicBooks[^1];
         var features = new List<FeatureRecord>
         {
             Feature(root, 1, newestTulia.Subtitle, "comicbook://" + newestTulia.ContentId, Date(2)),
@@ -212,6 +217,30 @@ public static class CatalogGenerator
     };
 
     /// <summary>The tag of a character's comic books and videos.</summary>
+    private static void Resize(List<ComicBookRecord> comicBooks, Dictionary<string, ComicPlan> plans, int wanted, ref int nextId)
+    {
+        if (wanted < comicBooks.Count)
+        {
+            comicBooks.RemoveRange(wanted, comicBooks.Count - wanted);
+            return;
+        }
+        var written = comicBooks.Count;
+        for (var k = written; k < wanted; k++)
+        {
+            var source = comicBooks[k % written];
+            var round = k / written;
+            var contentId = $"{source.ContentId}-r{round:000}";
+            var subtitle = $"{source.Subtitle} (reedição {round})";
+            comicBooks.Add(new ComicBookRecord
+            {
+                Title = source.Title, PublishedAt = source.PublishedAt, ContentId = contentId, Id = nextId++, Subtitle = subtitle,
+                Code = $"{source.Code}-R{round}", Edition = source.Edition, Language = source.Language, Tags = source.Tags,
+                Views = source.Views, Downloads = source.Downloads,
+            });
+            plans[contentId] = plans[source.ContentId] with { ContentId = contentId, Subtitle = subtitle };
+        }
+    }
+
     public static string Tag(Character character) => character.ToString().ToLowerInvariant();
 
     /// <summary>The brand whose lead is <paramref name="character"/>, or null for the video brand.</summary>

@@ -314,6 +314,23 @@ public sealed class AutomationDriver
         NextFrame();
     }
 
+    /// <summary>Presses <paramref name="key"/> with <paramref name="modifiers"/> held (Ctrl+A), letting them go after.</summary>
+    public void PressKey(Key key, IReadOnlyList<Key> modifiers)
+    {
+        if (modifiers.Count == 0)
+        {
+            PressKey(key);
+            return;
+        }
+        // A held key counts from the frame after it is held, so the modifiers go down a frame early.
+        foreach (var modifier in modifiers) _input.HoldKey(modifier, true);
+        NextFrame();
+        _input.PressKey(key);
+        NextFrame();
+        foreach (var modifier in modifiers) _input.HoldKey(modifier, false);
+        NextFrame();
+    }
+
     public void Type(string text)
     {
         _input.Type(text);

@@ -22,7 +22,7 @@ namespace Quilbyland.Engine;
 /// hold name|path|text VALUE DX DY [FRAMES]   like drag, the finger kept down until release
 /// release
 /// pinch name|path|text VALUE SCALE [FRAMES]  two fingers about its centre; SCALE above 1 spreads them
-/// key KEY                                Escape, Enter, Left, PageDown, A, D1, F5, ...
+/// key KEY                                Escape, Enter, Left, PageDown, A, D1, F5, ...; with modifiers Ctrl+A, Shift+Left, Ctrl+Shift+Left
 /// type "TEXT"
 /// assert-text "TEXT"                     an active object shows TEXT
 /// assert-no-text "TEXT"
@@ -101,8 +101,8 @@ public static class ScriptParser
         }),
         ["key"] = new(1, 1, "key KEY", a =>
         {
-            var key = a.KeyAt(0);
-            return d => d.PressKey(key);
+            var (key, modifiers) = a.ChordAt(0);
+            return d => d.PressKey(key, modifiers);
         }),
         ["type"] = new(1, 1, "type \"TEXT\"", a =>
         {
@@ -246,8 +246,28 @@ public static class ScriptParser
             _ => throw new FormatException($"\"{values[i]}\" should be name, path or text"),
         };
 
-        public Key KeyAt(int i) =>
-            !values[i].All(char.IsAsciiDigit) && Enum.TryParse<Key>(values[i], ignoreCase: true, out var k) && k != Key.None
-                ? k : throw new FormatException($"\"{values[i]}\" is not a key name");
+        public Key KeyAt(int i) => KeyNamed(values[i]);
+
+        /// <summary>A key with the modifiers held for it: "Ctrl+Shift+Left" is Left with Control and Shift.</summary>
+        public (Key Key, Key[] Modifiers) ChordAt(int i)
+        {
+            var parts = values[i].Split('+');
+            // "Plus" names the plus key; a lone "+" at the end ("Ctrl++") means it too.
+            if (values[i].EndsWith("++", StringComparison.Ordinal)) parts = [.. values[i][..^2].Split('+'), "Plus"];
+            var modifiers = parts[..^1].Select(ModifierNamed).ToArray();
+            return (KeyNamed(parts[^1]), modifiers);
+        }
+
+        private static Key ModifierNamed(string name) => name.ToLowerInvariant() switch
+        {
+            "ctrl" or "control" => Key.LeftControl,
+            "shift" => Key.LeftShift,
+            "alt" => Key.LeftAlt,
+            _ => throw new FormatException($"\"{name}\" is not a modifier (Ctrl, Shift or Alt)"),
+        };
+
+        private static Key KeyNamed(string name) =>
+            name.Length > 0 && !name.All(char.IsAsciiDigit) && Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None
+                ? k : throw new FormatException($"\"{name}\" is not a key name");
     }
 }

@@ -40,6 +40,7 @@ public sealed class Engine : IDisposable
         Scenes = new SceneManager(this);
         Tasks = new FrameTaskScheduler(this);
         Tweens = new TweenEngine(this);
+        Clipboard = backend as IClipboard ?? new MemoryClipboard();
         _lastNow = backend.Now;
         _current.Value = this;
     }
@@ -74,6 +75,9 @@ public sealed class Engine : IDisposable
     public SceneManager Scenes { get; }
     public FrameTaskScheduler Tasks { get; }
     public TweenEngine Tweens { get; }
+
+    /// <summary>The clipboard of copy, cut and paste: the backend's (the system's) when it has one, else the engine's own.</summary>
+    public IClipboard Clipboard { get; set; }
 
     /// <summary>Where clips are heard: silent until the host installs a real device.</summary>
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();

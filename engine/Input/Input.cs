@@ -38,6 +38,12 @@ public sealed class Input
         WheelDelta = frame.WheelDelta;
     }
 
+    /// <summary>The keys that went down in this frame and that nothing has consumed yet.</summary>
+    public IReadOnlyCollection<Key> KeysDown => _pressed;
+
+    /// <summary>Marks this frame's typed text as taken (by a text field), so that nothing later reads it as a shortcut.</summary>
+    public void ConsumeTypedText() => InputString = "";
+
     /// <summary>Marks a key press as handled so later readers in the same frame do not act on it too.</summary>
     public bool ConsumeKeyDown(Key key) => _pressed.Remove(key);
 }

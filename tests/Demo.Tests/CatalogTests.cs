@@ -57,4 +57,22 @@ public sealed class CatalogTests
         Assert.Equal(Serialize(7), Serialize(7));
         Assert.NotEqual(Serialize(7), Serialize(8));
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(40)]
+    [InlineData(4_000)]
+    public void A_catalog_of_any_size_has_that_many_comic_books_each_with_its_own_id_and_drawings(int count)
+    {
+        var catalog = CatalogGenerator.Generate(7, Root, Today, count);
+
+        Assert.Equal(count, catalog.ComicBooks.Count);
+        Assert.Equal(count, catalog.ComicBooks.Select(c => c.ContentId).Distinct().Count());
+        Assert.Equal(count, catalog.ComicBooks.Select(c => c.Id).Distinct().Count());
+        Assert.All(catalog.ComicBooks, c => Assert.InRange(catalog.PageCount(c.ContentId), 12, 24));
+        // The written issues come first, unchanged; the features still lead to comic books the catalog has.
+        var written = CatalogGenerator.Generate(7, Root, Today).ComicBooks;
+        Assert.Equal(written.Take(Math.Min(count, 40)).Select(c => c.Subtitle), catalog.ComicBooks.Take(40).Select(c => c.Subtitle));
+        Assert.All(catalog.Features.Where(f => f.Deeplink.StartsWith("comicbook://")), f => Assert.NotNull(catalog.FindComicBook(f.Deeplink["comicbook://".Length..])));
+    }
 }

@@ -132,6 +132,9 @@ public class TestHost : IDisposable
 
     public void Key(Key key) => Driver.PressKey(key);
 
+    /// <summary>Presses a key with modifiers held: <c>Key(Key.A, Key.LeftControl)</c> is Ctrl+A.</summary>
+    public void Key(Key key, params Key[] modifiers) => Driver.PressKey(key, modifiers);
+
     /// <summary>The centre of an object's rectangle in window pixels (y up), with the layout brought up to date.</summary>
     public Vector2 CenterOf(GameObject go) => Driver.CenterOf(go);
 

@@ -118,7 +118,7 @@ public sealed class MoreComicBooksSceneController : SceneControllerBase
         return cell;
     }
 
-    private static MoreComicBookNestedCell Nested(RectTransform parent, float x)
+    internal static MoreComicBookNestedCell Nested(RectTransform parent, float x)
     {
         var go = new GameObject("Nested", parent);
         go.Transform.AnchorMin = go.Transform.AnchorMax = new Vector2(x, 1);

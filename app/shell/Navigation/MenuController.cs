@@ -100,6 +100,20 @@ public sealed class MenuController : Component
 
     private float SafeAreaHeight() => SafeAreaHeightSource?.Invoke() ?? Engine.ScreenSize.Y;
 
+    // Ctrl+F or "/" opens search from the home screen, as in a browser; never under a screen or a dialog.
+    protected override void Update()
+    {
+        if (Selected == MenuOptions.Search || QBYNavigator.currentMenuSceneName != Vandril.Quilby.Core.Constants.Scenes.HOME_SCENE
+            || QBYNavigator.IsOpenOrOpening(Vandril.Quilby.Core.Constants.Scenes.ALERT_DIALOG_SCENE)) return;
+        var input = Engine.Input;
+        var find = input.ControlHeld && input.GetKeyDown(Key.F);
+        var slash = !input.ControlHeld && input.InputString == "/";
+        if (!find && !slash) return;
+        if (find) input.ConsumeKeyDown(Key.F);
+        input.ConsumeTypedText();
+        OnOptionWasSelected(MenuOptions.Search, searchIcon);
+    }
+
     public void GoToHome() => OnOptionWasSelected(MenuOptions.Home, homeIcon);
 
     public void GoToSettings() => OnOptionWasSelected(MenuOptions.Settings, settingsIcon);

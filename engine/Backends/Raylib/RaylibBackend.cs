@@ -15,7 +15,7 @@ namespace Quilbyland.Engine;
 /// A frame that draws the same as the one before is not drawn again: the window keeps showing it, and
 /// only input is gathered; between quiet frames the host may wait in <see cref="WaitForInput"/>.
 /// </summary>
-public sealed unsafe class RaylibBackend : IBackend, IInputInjection
+public sealed unsafe class RaylibBackend : IBackend, IInputInjection, IClipboard
 {
     public const int PhoneWidth = 540;
     public const int PhoneHeight = 960;
@@ -27,6 +27,8 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     private readonly long _started = TimeProvider.System.GetTimestamp();
     private readonly DesktopTouchMapper _mapper = new();
     private readonly InjectedInput _injected = new();
+    // Characters typed while waiting for input: every gathering of input empties Raylib's queue of them.
+    private readonly StringBuilder _typedAhead = new();
     private readonly RaylibRenderer _renderer;
     private readonly ScaledRenderTarget _scaledTarget;
     private readonly List<DrawCommand> _scaledCommands = [];
@@ -143,8 +145,9 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
             if (Raylib.IsKeyPressed(m.Raylib) || (m.Repeats && Raylib.IsKeyPressedRepeat(m.Raylib)))
                 if (!frame.KeysPressed.Contains(m.Key)) frame.KeysPressed.Add(m.Key);
         }
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (Rune.IsValid(c)) frame.TypedText.Append(new Rune(c).ToString());
+        GatherTyped();
+        frame.TypedText.Append(_typedAhead);
+        _typedAhead.Clear();
 
         var mouse = Raylib.GetMousePosition();
         var control = frame.KeysHeld.Contains(Key.LeftControl) || frame.KeysHeld.Contains(Key.RightControl);
@@ -201,8 +204,18 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
         _frameDue = TimeProvider.System.GetTimestamp();
     }
 
+    /// <summary>Moves the typed characters out of Raylib's queue, which the next gathering of input would empty.</summary>
+    private void GatherTyped()
+    {
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (Rune.IsValid(c)) _typedAhead.Append(new Rune(c).ToString());
+    }
+
     private bool InputArrived()
     {
+        // A key that no key code stands for (an accented letter, a dead key's composition) still counts.
+        GatherTyped();
+        if (_typedAhead.Length > 0) return true;
         if (_injected.Pending || Raylib.WindowShouldClose() || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != _lastDrawn.Focused) return true;
         var mouse = Raylib.GetMouseDelta();
         if (mouse.X != 0 || mouse.Y != 0 || Raylib.GetMouseWheelMove() != 0) return true;
@@ -312,6 +325,14 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     public void HoldKey(Key key, bool held) => _injected.HoldKey(key, held);
     public void Type(string text) => _injected.Type(text);
     public void Wheel(float delta, Vector2 at) => _injected.Wheel(delta, at);
+
+    // The system clipboard; copy and paste reach other programs.
+    string IClipboard.GetText() => _disposed ? "" : Raylib.GetClipboardText_() ?? "";
+
+    void IClipboard.SetText(string text)
+    {
+        if (!_disposed) Raylib.SetClipboardText(text ?? "");
+    }
 
     public void Dispose()
     {

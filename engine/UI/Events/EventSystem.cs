@@ -9,7 +9,8 @@ namespace Quilbyland.Engine;
 /// a drag (which cancels the press); lifting releases, and clicks when nothing was dragged and the
 /// finger is still over what it pressed. The wheel scrolls the nearest scroll handler under the pointer.
 /// Every handler call is guarded: a handler that throws is logged and the frame goes on.
-/// The keyboard comes first each frame: its <see cref="Focus"/> moves and presses the focused control.
+/// The keyboard comes first each frame: the selected control takes it when it is an <see cref="IKeyboardHandler"/>
+/// (a text field), then its <see cref="Focus"/> moves and presses the focused control.
 /// Reach the running one through <see cref="Engine.PointerInput"/>; it registers itself there when enabled.
 /// </summary>
 public sealed class EventSystem : Component, IPointerInputModule
@@ -94,6 +95,13 @@ public sealed class EventSystem : Component, IPointerInputModule
 
     public void Process(Input input)
     {
+        // A text field under a dialog, or scrolled out of reach, does not take the dialog's keys.
+        if (SelectedGameObject is { IsAlive: true, ActiveInHierarchy: true } selected && KeyboardHandlerOn(selected) is { } keyboard
+            && FocusCandidates.Describe(this, selected) != null)
+        {
+            try { keyboard.OnKeyboard(input); }
+            catch (Exception e) { Log.Exception(e, $"OnKeyboard of {keyboard.GetType().Name} on \"{selected.Path}\""); }
+        }
         Focus.Process(input);
         UpdateHover(Raycast(input.PointerPosition)?.GameObject, input.PointerPosition);
 
@@ -120,6 +128,14 @@ public sealed class EventSystem : Component, IPointerInputModule
             if (!_seenFingers.Contains(id)) Release(id, _pointers[id].Data.Position, canceled: true);
 
         if (input.WheelDelta != 0) Scroll(input);
+    }
+
+    private static IKeyboardHandler? KeyboardHandlerOn(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IKeyboardHandler handler && components[i].IsActiveAndEnabled) return handler;
+        return null;
     }
 
     private void Press(Touch touch)

@@ -4,13 +4,15 @@ using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Tests.Browse.Support;
+using Vandril.Quilby.Tests.Shell;
 
 namespace Vandril.Quilby.Tests.Look;
 
 /// <summary>The screens the look checks open, by name, each on its own app host.</summary>
 internal static class LookScreens
 {
-    public static readonly string[] All = ["onboarding", "data collection", "home", "details", "brand", "alert", "destructive alert", "update alert"];
+    public static readonly string[] All = ["onboarding", "data collection", "home", "details", "brand", "alert", "destructive alert", "update alert",
+        "search results", "search without results"];
 
     public static void Open(AppHost app, DemoService demo, string screen)
     {
@@ -47,6 +49,13 @@ internal static class LookScreens
                 // The longer of the update's two wordings.
                 app.StartHome().GameObject.GetComponent<Services.Update.GoogleAppUpdateController>()!
                     .PresentCriticalUpdateDialog(new Services.Update.AppUpdateInfo(true, 120, 5));
+                break;
+            case "search results" or "search without results":
+                app.OpenTab(MenuOptions.Search);
+                app.Type(screen == "search results" ? "tulia" : "xwqz");
+                app.Key(Quilbyland.Engine.Key.Enter);
+                app.Until(() => Vandril.Quilby.Search.SearchSceneController.Instance is { loadingGO.ActiveSelf: false } s
+                    && (s.sceneScroll.Items.Count > 0 || s.noItemsFoundGO.ActiveSelf), "the search", 30);
                 break;
             default: throw new ArgumentException("No such screen: " + screen, nameof(screen));
         }

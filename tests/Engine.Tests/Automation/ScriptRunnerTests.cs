@@ -22,6 +22,8 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("tap label Ler", 1, "should be name, path or text")]
     [InlineData("key Banana", 1, "not a key name")]
     [InlineData("key 5", 1, "not a key name")]
+    [InlineData("key Hyper+A", 1, "\"Hyper\" is not a modifier")]
+    [InlineData("key Ctrl+", 1, "\"\" is not a key name")]
     [InlineData("type \"sem fim", 1, "a quote is not closed")]
     [InlineData("pinch name Page 0", 1, "must be above 0")]
     [InlineData("wait-frames 2.5", 1, "not a whole number")]
