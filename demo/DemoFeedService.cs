@@ -84,6 +84,7 @@ public sealed class DemoFeedService : IAsyncDisposable
         FeedEndpoints.Map(app, state);
         ContentEndpoints.Map(app, state);
         RemoteConfigEndpoints.Map(app);
+        AdEndpoints.Map(app, state);
         WebPageEndpoints.Map(app);
         app.MapFallback(() => ApiError.NotFound());
 

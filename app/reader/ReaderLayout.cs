@@ -13,7 +13,8 @@ namespace Vandril.Quilby.Reader;
 /// <summary>
 /// The reader screen's layout: a black background holding the page list, the overlay with the close
 /// button and the footer (previous, slider, next), the page preview above the footer, and the zoom
-/// tutorial on top.
+/// tutorial on top. The pages and the overlay share an area that starts below the advertising banner
+/// while one shows.
 /// </summary>
 public static class ReaderLayout
 {
@@ -28,14 +29,18 @@ public static class ReaderLayout
     {
         var root = Canvas(Constants.Scenes.COMICBOOK_READER_SCENE, sortingOrder: StackingOrder.Modal);
 
+        // The pages and the controls live in one area, which the banner adjuster moves down below the banner.
+        var safeArea = Stretched("SafeArea", root.Transform);
         // Each group comes before the graphic on its object: a fade drives the first alpha it finds.
-        var background = Stretched("Background", root.Transform);
+        var background = Stretched("Background", safeArea.Transform);
         var backgroundGroup = background.AddComponent<CanvasGroup>();
         AddImage(background, Color.Black, raycastTarget: true);
         var pageList = ReaderPageListLayout.Build(background.Transform, null);
         var ad = root.AddComponent<AdReaderController>();
+        ad._safeArea = safeArea.Transform;
+        ad._canvas = root.GetComponent<Canvas>();
 
-        var overlay = Stretched("Interface", root.Transform);
+        var overlay = Stretched("Interface", safeArea.Transform);
         var (closeGroup, close) = BuildCloseButton(overlay.Transform);
         var footer = BuildFooter(overlay.Transform);
         var (preview, previewImage, previewLabel) = BuildPreview(overlay.Transform);

@@ -21,6 +21,7 @@ public sealed class HomeShellController : SceneControllerBase, IHomeScreenHooks
         var parts = HomeShellLayout.Build();
         parts.Root.AddComponent<HomeShellController>().parts = parts;
         MenuController.Attach(parts.Menu);
+        new GameObject(nameof(Services.Advertising.HomeSceneAdvertisementCaller)).AddComponent<Services.Advertising.HomeSceneAdvertisementCaller>();
     }
 
     public bool CarouselRunning { get; private set; }
