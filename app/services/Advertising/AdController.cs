@@ -56,6 +56,9 @@ public sealed class AdController : Component, INativeMessageReceiver
 
     public bool BannerIsReady => AdsEnabled && _bannerIsReady;
 
+    /// <summary>The reader's banner, once requested.</summary>
+    public IBannerView? BannerView => _bannerView;
+
     /// <summary>Whether the banner is wanted on screen now (asked for by the reader and not hidden since).</summary>
     public bool BannerWanted => _bannerWanted;
 
