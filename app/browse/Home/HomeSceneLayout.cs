@@ -1,11 +1,12 @@
 using Quilbyland.Engine;
 using Vandril.Quilby.Browse.Layout;
+using Vandril.Quilby.Services.Advertising;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Shell.Screens;
 
 namespace Vandril.Quilby.Browse.Home;
 
-/// <summary>The home scene: the home content over the cream page, the area for the other tabs, and the bottom menu.</summary>
+/// <summary>The home scene: the home content over the cream page, the area for the other tabs, the bottom menu, and the caller of the home interstitial.</summary>
 public static class HomeSceneLayout
 {
     public const float MENU_HEIGHT = 200f;
@@ -31,5 +32,6 @@ public static class HomeSceneLayout
         controller.noConnectionGO = parts.NoConnection;
         controller.reloadButton = parts.ReloadButton;
         MenuController.Attach(HomeShellLayout.BuildBottomMenu(root.Transform, parts.Root, screens.Transform, textures));
+        new GameObject(nameof(HomeSceneAdvertisementCaller)).AddComponent<HomeSceneAdvertisementCaller>();
     }
 }

@@ -21,7 +21,6 @@ public sealed class HomeShellController : SceneControllerBase, IHomeScreenHooks
         var parts = HomeShellLayout.Build();
         parts.Root.AddComponent<HomeShellController>().parts = parts;
         MenuController.Attach(parts.Menu);
-        new GameObject(nameof(Services.Advertising.HomeSceneAdvertisementCaller)).AddComponent<Services.Advertising.HomeSceneAdvertisementCaller>();
     }
 
     public bool CarouselRunning { get; private set; }

@@ -14,7 +14,8 @@ public sealed class AdHost : AppHost
 {
     private readonly Func<INativePlatform>? _platform;
 
-    public AdHost(DemoService demo, int width = 540, int height = 960, Func<INativePlatform>? platform = null) : base(demo, width, height)
+    public AdHost(DemoService demo, int width = 540, int height = 960, Func<INativePlatform>? platform = null, bool analytics = false)
+        : base(demo, width, height, analytics: analytics)
     {
         _platform = platform;
         InstallPlatform();
@@ -30,6 +31,8 @@ public sealed class AdHost : AppHost
     public override void Restart()
     {
         base.Restart();
+        // The new engine starts with the default deployment settings; the program reads its own at every start.
+        AppSettings.Use(Demo!.Settings);
         InstallPlatform();
     }
 
