@@ -2,6 +2,7 @@ using Quilbyland.Demo.Http;
 using Quilbyland.Engine;
 using Quilbyland.Platform.Advertising;
 using Vandril.Quilby.Services.Advertising;
+using Vandril.Quilby.Tests.Shell;
 
 namespace Vandril.Quilby.Tests.Advertising;
 
@@ -114,6 +115,37 @@ public sealed class HouseAdvertisingTests(DemoService demo) : IClassFixture<Demo
         app.Ads.HideBanner();
         app.Frames(5);
         Assert.False(banner.IsShown);
+    }
+
+    [Fact]
+    public void The_settings_switch_turns_advertising_off_hiding_the_banner_and_on_again_and_the_choice_is_kept()
+    {
+        using var app = new AdHost(demo);
+        app.StartNetwork();
+        app.Ads.ShowBanner();
+        app.Frames(2);
+        var banner = Assert.IsType<DesktopBannerView>(BannerOf(app));
+        Assert.True(banner.IsShown);
+        app.OpenTab(Vandril.Quilby.Shell.Navigation.MenuOptions.Settings);
+        var settings = Vandril.Quilby.Shell.Settings.SettingsSceneController.Instance!;
+        var adsSwitch = settings.parts.AdvertisingSwitch;
+        Assert.True(adsSwitch.isOn);
+        Assert.Equal(Vandril.Quilby.Shell.Settings.SettingsSceneController.ADS_ON_CAPTION, settings.parts.AdvertisingCaption.Value);
+
+        app.Tap(adsSwitch.GameObject);
+        Assert.False(adsSwitch.isOn);
+        Assert.False(banner.IsShown);
+        Assert.False(app.Ads.AdIsReady(AdHost.AppOpen));
+        Assert.Equal(0, new SettingsStore(app.DataFolder).GetInt(AdController.ADS_ENABLED_KEY, -1));
+
+        app.Restart();
+        Assert.False(AdController.AdsEnabled);
+        app.OpenTab(Vandril.Quilby.Shell.Navigation.MenuOptions.Settings);
+        settings = Vandril.Quilby.Shell.Settings.SettingsSceneController.Instance!;
+        Assert.False(settings.parts.AdvertisingSwitch.isOn);
+        app.Tap(settings.parts.AdvertisingSwitch.GameObject);
+        Assert.True(AdController.AdsEnabled);
+        Assert.Equal(Vandril.Quilby.Shell.Settings.SettingsSceneController.ADS_ON_CAPTION, settings.parts.AdvertisingCaption.Value);
     }
 
     private static IBannerView? BannerOf(AdHost app) => app.Ads.BannerView;
