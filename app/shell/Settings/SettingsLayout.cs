@@ -8,8 +8,8 @@ using static Vandril.Quilby.Shell.Screens.ShellLayout;
 namespace Vandril.Quilby.Shell.Settings;
 
 /// <summary>
-/// The settings tab: the title with the version, cards with the usage-statistics and advertising switches,
-/// and the cells under them in a list that scrolls when the window is short.
+/// The settings tab: the title with the version, a card with the usage-statistics switch, the cells under
+/// it and a card with the advertising switch, in a list that scrolls when the window is short.
 /// </summary>
 public static class SettingsLayout
 {
@@ -57,7 +57,6 @@ public static class SettingsLayout
 
         var y = -20f;
         var (switchComponent, caption) = SwitchCard("StatisticsCard", "dataCollectionSwitch", STATISTICS_HEADING, c, ref y);
-        var (adsSwitch, adsCaption) = SwitchCard("AdvertisingCard", "advertisingSwitch", ADVERTISING_HEADING, c, ref y);
 
         var cells = new Dictionary<SettingsCell, Button>();
         foreach (var cell in Enum.GetValues<SettingsCell>())
@@ -71,6 +70,8 @@ public static class SettingsLayout
             var chevron = Box("Chevron", go.Transform, new Vector2(80, 80), new Vector2(1f, 0.5f), new Vector2(-70, 0));
             AddText(chevron, "<b>›</b>", 72, Ink);
         }
+        // Last, below the cells, where scrolling down finds it.
+        var (adsSwitch, adsCaption) = SwitchCard("AdvertisingCard", "advertisingSwitch", ADVERTISING_HEADING, c, ref y);
         c.SizeDelta = new Vector2(0, -y + 120);
 
         var controller = root.AddComponent<SettingsSceneController>();

@@ -129,6 +129,7 @@ public sealed class HouseAdvertisingTests(DemoService demo) : IClassFixture<Demo
         app.OpenTab(Vandril.Quilby.Shell.Navigation.MenuOptions.Settings);
         var settings = Vandril.Quilby.Shell.Settings.SettingsSceneController.Instance!;
         var adsSwitch = settings.parts.AdvertisingSwitch;
+        ScrollToTheEnd(app, settings);
         Assert.True(adsSwitch.isOn);
         Assert.Equal(Vandril.Quilby.Shell.Settings.SettingsSceneController.ADS_ON_CAPTION, settings.parts.AdvertisingCaption.Value);
 
@@ -143,10 +144,18 @@ public sealed class HouseAdvertisingTests(DemoService demo) : IClassFixture<Demo
         app.OpenTab(Vandril.Quilby.Shell.Navigation.MenuOptions.Settings);
         settings = Vandril.Quilby.Shell.Settings.SettingsSceneController.Instance!;
         Assert.False(settings.parts.AdvertisingSwitch.isOn);
+        ScrollToTheEnd(app, settings);
         app.Tap(settings.parts.AdvertisingSwitch.GameObject);
         Assert.True(AdController.AdsEnabled);
         Assert.Equal(Vandril.Quilby.Shell.Settings.SettingsSceneController.ADS_ON_CAPTION, settings.parts.AdvertisingCaption.Value);
     }
 
     private static IBannerView? BannerOf(AdHost app) => app.Ads.BannerView;
+
+    // The advertising card is the list's last: the list is scrolled to its end.
+    private static void ScrollToTheEnd(AdHost app, Vandril.Quilby.Shell.Settings.SettingsSceneController settings)
+    {
+        settings.parts.Root.Transform.Find("List")!.GameObject.GetComponent<ScrollRect>()!.NormalizedPosition = System.Numerics.Vector2.Zero;
+        app.Frames(2);
+    }
 }

@@ -5,6 +5,7 @@ using Vandril.Quilby.Services.Advertising;
 using Vandril.Quilby.Services.Bridge;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Shell.Screens;
+using Vandril.Quilby.Shell.Startup;
 using Vandril.Quilby.Videos;
 
 namespace Vandril.Quilby.Tests.Advertising;
@@ -78,6 +79,11 @@ public sealed class VideoInterstitialTests(DemoService demo) : IClassFixture<Dem
         panel.Close();
         app.Until(() => player.Presented.Count == 1, "the player after the advertisement", 2);
         Assert.Equal(AdStatus.Dismissed, app.Ads.GetStatus(AdHost.VideoOpen));
+
+        // The player closing loads the next one.
+        BridgeManager.Instance.Setup();
+        NativeMessageRouter.Send(BridgeManager.HOST_NAME, "OnPlayerDismiss", "");
+        app.Until(() => app.Ads.AdIsReady(AdHost.VideoOpen), "the next video interstitial", 20);
     }
 
     [Theory]
