@@ -31,7 +31,8 @@ public sealed class InterstitialPanel : Component
         panel._openedAt = panel.Engine.Time.Time;
         parts.Close.OnClick.AddListener(panel.Close);
         panel.ShowCountdown();
-        BackButtonManager.Instance.Register(BACK_HANDLER, panel.Close, () => panel.IsAlive && panel.CanClose);
+        // Esc belongs to the panel while it is up: before the close button comes it does nothing, not even to the screen below.
+        BackButtonManager.Instance.Register(BACK_HANDLER, panel.Close, () => panel.IsAlive);
         return panel;
     }
 

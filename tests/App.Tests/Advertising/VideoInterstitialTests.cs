@@ -74,9 +74,14 @@ public sealed class VideoInterstitialTests(DemoService demo) : IClassFixture<Dem
         app.Step(4);
         Assert.Empty(player.Presented);
         Assert.True(LoadingSpinner.IsShown);
+        // Esc before the close button comes is the panel's, and does nothing: the video screen under it stays.
+        app.Key(Quilbyland.Engine.Key.Escape);
+        app.Step(0.5);
+        Assert.Same(panel, app.Network.Showing);
+        Assert.True(app.IsLoaded(Constants.Scenes.VIDEOS_SCENE));
 
-        app.Step(1.5);
-        panel.Close();
+        app.Step(1);
+        app.Key(Quilbyland.Engine.Key.Escape);
         app.Until(() => player.Presented.Count == 1, "the player after the advertisement", 2);
         Assert.Equal(AdStatus.Dismissed, app.Ads.GetStatus(AdHost.VideoOpen));
 
