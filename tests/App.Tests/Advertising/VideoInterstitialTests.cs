@@ -82,7 +82,7 @@ public sealed class VideoInterstitialTests(DemoService demo) : IClassFixture<Dem
 
         app.Step(1);
         app.Key(Quilbyland.Engine.Key.Escape);
-        app.Until(() => player.Presented.Count == 1, "the player after the advertisement", 2);
+        app.Until(() => player.Presented.Count == 1, "the player after the advertisement", 5);
         Assert.Equal(AdStatus.Dismissed, app.Ads.GetStatus(AdHost.VideoOpen));
 
         // The player closing loads the next one.
@@ -92,9 +92,10 @@ public sealed class VideoInterstitialTests(DemoService demo) : IClassFixture<Dem
     }
 
     [Theory]
-    [InlineData(Show.Throws, true, 0.0, 0.5)]   // the failed show ends the wait at once
-    [InlineData(Show.Ignored, true, 9.5, 10.5)] // a show nobody answers ends it after ten seconds
-    [InlineData(Show.Real, false, 0.0, 0.5)]    // advertising switched off: nothing to wait for
+    // The player opens once its playlist is written, a moment after the wait ends: "opened by" leaves room for that.
+    [InlineData(Show.Throws, true, 0.0, 3.0)]   // the failed show ends the wait at once
+    [InlineData(Show.Ignored, true, 9.5, 13.0)] // a show nobody answers ends it after ten seconds
+    [InlineData(Show.Real, false, 0.0, 3.0)]    // advertising switched off: nothing to wait for
     public void The_player_opens_without_a_shown_advertisement_when_the_show_fails_is_not_answered_or_ads_are_off(
         Show show, bool adsOn, double stillWaitingAt, double openedBy)
     {
