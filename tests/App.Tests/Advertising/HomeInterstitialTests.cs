@@ -39,4 +39,21 @@ public sealed class HomeInterstitialTests(DemoService demo) : IClassFixture<Demo
         app.Step(1);
         Assert.Null(app.Network.Showing);
     }
+
+    [Fact]
+    public void A_slot_not_ready_five_seconds_after_launch_is_loaded_once_more_and_shown_when_ready()
+    {
+        // The loads of start-up (the banner's and both slots') all fail; the next one is served.
+        demo.Faults.Set(Quilbyland.Demo.Http.AdEndpoints.PATH, new Quilbyland.Demo.Http.DemoFault { Status = 503, Times = 3 });
+        using var app = new AdHost(demo, analytics: true);
+        OnboardSettings.SetOnboardingFinished(true);
+
+        app.StartApp(HOME_SCENE);
+        app.Until(() => app.Ads.GetStatus(AdHost.AppOpen) == AdStatus.Failed, "the failed first load", 20);
+        Assert.Null(app.Network.Showing);
+
+        app.WaitForInterstitial(HomeSceneAdvertisementCaller.LOAD_AFTER_SECONDS + 20);
+        var loads = app.Log.Entries.Count(e => e.Message == $"[QuilbylandPlugin] loadInterstitial(DesktopActivity, \"{AdHost.AppOpen}\", \"{AdHost.AppOpen}\")");
+        Assert.Equal(2, loads);
+    }
 }
