@@ -56,6 +56,7 @@ public static class QuilbylandApp
             new GameObject(engine, nameof(Shell.DeepLinks.DeepLinkController)).AddComponent<Shell.DeepLinks.DeepLinkController>();
         PlatformStartup.Install(StartupServices.Current);
         Videos.VideoStartup.Install(StartupServices.Current);
+        Services.Advertising.AdvertisingStartup.Install(StartupServices.Current);
     }
 
     /// <summary>Scenes and services; the start scene loads on the next frame.</summary>

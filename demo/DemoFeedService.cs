@@ -92,6 +92,7 @@ public sealed class DemoFeedService : IAsyncDisposable
         ContentEndpoints.Map(app, state);
         RemoteConfigEndpoints.Map(app);
         StoreUpdateEndpoints.Map(app, state);
+        AdEndpoints.Map(app, state);
         WebPageEndpoints.Map(app);
         app.MapFallback(() => ApiError.NotFound());
 

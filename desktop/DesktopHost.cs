@@ -156,6 +156,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         ReaderCheckScene.Register(engine.Scenes);
         WebToonCheckScene.Register(engine.Scenes);
         VideoCheck.VideoCheckScene.Register(engine.Scenes);
+        AdCheck.AdCheckScene.Register(engine.Scenes);
         var first = options.Scene ?? FirstScene;
         if (!engine.Scenes.IsRegistered(first))
             return Fail(ExitCodes.Usage, $"No scene is called \"{first}\". Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}.");

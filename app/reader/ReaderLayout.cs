@@ -13,7 +13,8 @@ namespace Vandril.Quilby.Reader;
 /// <summary>
 /// The reader screen's layout: a black background holding the page list, the overlay with the close
 /// button and the footer (previous, slider, next), the page preview above the footer, and the zoom
-/// tutorial on top.
+/// tutorial on top, whose card shows a pinch played frame by frame. The pages and the overlay share an area that starts below the advertising banner
+/// while one shows.
 /// </summary>
 public static class ReaderLayout
 {
@@ -28,14 +29,18 @@ public static class ReaderLayout
     {
         var root = Canvas(Constants.Scenes.COMICBOOK_READER_SCENE, sortingOrder: StackingOrder.Modal);
 
+        // The pages and the controls live in one area, which the banner adjuster moves down below the banner.
+        var safeArea = Stretched("SafeArea", root.Transform);
         // Each group comes before the graphic on its object: a fade drives the first alpha it finds.
-        var background = Stretched("Background", root.Transform);
+        var background = Stretched("Background", safeArea.Transform);
         var backgroundGroup = background.AddComponent<CanvasGroup>();
         AddImage(background, Color.Black, raycastTarget: true);
         var pageList = ReaderPageListLayout.Build(background.Transform, null);
         var ad = root.AddComponent<AdReaderController>();
+        ad._safeArea = safeArea.Transform;
+        ad._canvas = root.GetComponent<Canvas>();
 
-        var overlay = Stretched("Interface", root.Transform);
+        var overlay = Stretched("Interface", safeArea.Transform);
         var (closeGroup, close) = BuildCloseButton(overlay.Transform);
         var footer = BuildFooter(overlay.Transform);
         var (preview, previewImage, previewLabel) = BuildPreview(overlay.Transform);
@@ -130,10 +135,40 @@ public static class ReaderLayout
         AddText(Box("Title", layer.Transform, new Vector2(820, 120), new Vector2(0.5f, 0.5f), new Vector2(0, 260)), ZOOM_TUTORIAL_TITLE, 66, Ink, bestFit: true);
         var message = AddText(Box("Message", layer.Transform, new Vector2(820, 300), new Vector2(0.5f, 0.5f), new Vector2(0, 40)), ZOOM_TUTORIAL_MESSAGE, 46, Ink, bestFit: true);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        AddPinchHint(layer.Transform);
         var ok = AddButton("ZoomTutorialButton", layer.Transform, ZOOM_TUTORIAL_BUTTON, Grass, new Vector2(480, 150), new Vector2(0.5f, 0.5f), new Vector2(0, -390));
         ok.OnClick.AddListener(() => layer.SetActive(false));
         return layer;
     }
+
+    private const int PinchFrames = 12, PinchWidth = 360, PinchHeight = 110;
+
+    /// <summary>Two fingertips spreading apart and closing again, played frame by frame under the hint.</summary>
+    private static void AddPinchHint(RectTransform parent)
+    {
+        var go = Box("PinchHint", parent, new Vector2(PinchWidth, PinchHeight), new Vector2(0.5f, 0.5f), new Vector2(0, -200));
+        var image = AddImage(go, Color.White);
+        var animation = go.AddComponent<SpriteAnimation>();
+        animation._image = image;
+        animation._frames = [.. Enumerable.Range(0, PinchFrames).Select(PinchFrame)];
+        animation._delay = 1f / PinchFrames;
+    }
+
+    private static Sprite PinchFrame(int frame) => SpriteCache.Get("reader/pinch-" + frame, () => ArtTextures.RenderSprite(PinchWidth, PinchHeight, canvas =>
+    {
+        // Out and back in over the loop, easing at both ends.
+        var spread = (1 - MathF.Cos(frame / (float)PinchFrames * 2 * MathF.PI)) / 2;
+        var offset = 40 + spread * 110;
+        const float mid = PinchWidth / 2f, y = PinchHeight / 2f;
+        using var track = new SKPaint { IsAntialias = true, Color = new SKColor(0x2B, 0x21, 0x40, 0x40), StrokeWidth = 10, StrokeCap = SKStrokeCap.Round };
+        canvas.DrawLine(mid - offset, y, mid + offset, y, track);
+        using var tip = new SKPaint { IsAntialias = true, Color = new SKColor(0x1E, 0x6F, 0xC0) };
+        canvas.DrawCircle(mid - offset, y, 30, tip);
+        canvas.DrawCircle(mid + offset, y, 30, tip);
+        using var ring = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = 6 };
+        canvas.DrawCircle(mid - offset, y, 30, ring);
+        canvas.DrawCircle(mid + offset, y, 30, ring);
+    }, "pinch-" + frame));
 
     /// <summary>A round button with a drawn white icon, like the rest of the app's icon buttons.</summary>
     private static Button RoundButton(string name, RectTransform parent, Icon icon, Color fill)

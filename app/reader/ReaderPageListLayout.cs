@@ -2,7 +2,7 @@ using Quilbyland.Engine;
 
 namespace Vandril.Quilby.Reader;
 
-/// <summary>The reader's page list: a clipped horizontal scroll view whose content is a recycling list of page cells. It starts switched off; the reader's set-up switches it on.</summary>
+/// <summary>The reader's page list: a clipped horizontal scroll view whose content is a recycling list of page cells, and the flick that turns its pages. It starts switched off; the reader's set-up switches it on.</summary>
 public static class ReaderPageListLayout
 {
     public static ReaderListAdapter Build(RectTransform parent, IReaderScreen? screen)
@@ -21,6 +21,11 @@ public static class ReaderPageListLayout
         adapter.listView = listView;
         adapter.scrollRect = scroll;
         adapter.sceneController = screen;
+        // A quick flick turns the page even where the list cannot be dragged (a zoomed page at its edge).
+        var swipe = list.AddComponent<ReaderSwipeChangePage>();
+        swipe._listAdapter = adapter;
+        swipe._toRight += page => adapter.MoveToPage(page, animated: true);
+        swipe._toLeft += page => adapter.MoveToPage(page, animated: true);
         return adapter;
     }
 }

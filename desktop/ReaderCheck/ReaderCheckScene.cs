@@ -25,7 +25,7 @@ public static class ReaderCheckScene
     });
 
     /// <summary>Writes the book once (pages, then the manifest) and returns its folder.</summary>
-    private static string WriteBook()
+    internal static string WriteBook()
     {
         var folder = Path.Combine(Application.PersistentDataPath, "Resources", FOLDER_NAME);
         var manifest = Path.Combine(folder, ComicBookData.MANIFEST_FILENAME);

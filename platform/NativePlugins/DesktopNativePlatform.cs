@@ -1,3 +1,5 @@
+using Quilbyland.Platform.Advertising;
+using Vandril.Quilby.Services.Advertising;
 using Vandril.Quilby.Services.Bridge;
 
 namespace Quilbyland.Platform.NativePlugins;
@@ -11,11 +13,13 @@ public sealed class DesktopNativePlatform : INativePlatform
 
     public ICloudMessagingPluginBridge CreateCloudMessagingPluginBridge() => new DesktopCloudMessagingPlugin();
 
-    /// <summary>Makes the desktop stand-ins the app's native platform; the host calls this once at start-up.</summary>
+    /// <summary>Makes the desktop stand-ins the app's native platform and banner network; the host calls this once at start-up.</summary>
     public static DesktopNativePlatform Install()
     {
         var platform = new DesktopNativePlatform();
         NativeBridge.Install(platform);
+        // The banner of the reader comes from the same house network as the plug-in's interstitials.
+        BannerNetwork.Install(new HouseBannerNetwork());
         return platform;
     }
 }

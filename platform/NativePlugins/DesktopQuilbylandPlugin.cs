@@ -1,4 +1,5 @@
 using Quilbyland.Engine;
+using Quilbyland.Platform.Advertising;
 using Quilbyland.Platform.Video;
 using Vandril.Quilby.Services.Bridge;
 using Vandril.Quilby.Videos;
@@ -7,7 +8,8 @@ namespace Quilbyland.Platform.NativePlugins;
 
 /// <summary>
 /// The desktop's stand-in for the maker's main plug-in. Every call is written to the developer log with its
-/// arguments; the player opens the desktop video player over the window.
+/// arguments; the player opens the desktop video player over the window, and the advertising calls go to
+/// the desktop's house-advertisement network.
 /// </summary>
 public sealed class DesktopQuilbylandPlugin : IQuilbylandPluginBridge
 {
@@ -30,14 +32,23 @@ public sealed class DesktopQuilbylandPlugin : IQuilbylandPluginBridge
         DesktopVideoPlayer.Open(playlist, index, Application.PersistentDataPath);
     }
 
-    public void initializeAdmob(IPlatformActivity activity) =>
+    public void initializeAdmob(IPlatformActivity activity)
+    {
         NativeCallLog.Write(LOG_NAME, nameof(initializeAdmob), activity);
+        DesktopAdNetwork.Instance.Initialize();
+    }
 
-    public void loadInterstitial(IPlatformActivity activity, string adUnitId, string adUnitKey) =>
+    public void loadInterstitial(IPlatformActivity activity, string adUnitId, string adUnitKey)
+    {
         NativeCallLog.Write(LOG_NAME, nameof(loadInterstitial), activity, adUnitId, adUnitKey);
+        DesktopAdNetwork.Instance.LoadInterstitial(adUnitId);
+    }
 
-    public void showInterstitial(IPlatformActivity activity, string adUnitId, string adUnitKey) =>
+    public void showInterstitial(IPlatformActivity activity, string adUnitId, string adUnitKey)
+    {
         NativeCallLog.Write(LOG_NAME, nameof(showInterstitial), activity, adUnitId, adUnitKey);
+        DesktopAdNetwork.Instance.ShowInterstitial(adUnitId);
+    }
 
     public void RequestNotificationPermission(IPlatformActivity activity) =>
         NativeCallLog.Write(LOG_NAME, nameof(RequestNotificationPermission), activity);

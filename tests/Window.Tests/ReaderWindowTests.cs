@@ -53,7 +53,7 @@ public sealed class ReaderWindowTests(DisplayFixture display) : IDisposable
 
         // The preview shows another page where the page shone through before.
         var held = Picture.Load(preview);
-        var box = TreeDump.Load(previewTree).RectOf("ReaderScene/Interface/Preview/PreviewImage");
+        var box = TreeDump.Load(previewTree).RectOf("ReaderScene/SafeArea/Interface/Preview/PreviewImage");
         var changed = held.Pixels(box.X, box.Y, box.Width, box.Height).Count(p => !Picture.Near(p.Colour, onPage.At(p.X, p.Y), 24));
         Assert.True(changed > box.Width * box.Height / 3, $"Only {changed} pixels of the preview differ from the page behind it.");
 

@@ -1,11 +1,12 @@
 using Quilbyland.Engine;
 using Vandril.Quilby.Browse.Layout;
+using Vandril.Quilby.Services.Advertising;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Shell.Screens;
 
 namespace Vandril.Quilby.Browse.Home;
 
-/// <summary>The home scene: the home content over the cream page, the area for the other tabs, and the bottom menu.</summary>
+/// <summary>The home scene: the home content over the cream page, the area for the other tabs, the bottom menu, and the caller of the home interstitial.</summary>
 public static class HomeSceneLayout
 {
     public const float MENU_HEIGHT = 200f;
@@ -33,5 +34,6 @@ public static class HomeSceneLayout
         MenuController.Attach(HomeShellLayout.BuildBottomMenu(root.Transform, parts.Root, screens.Transform, textures));
         // Home is the first screen of every run: the run's one update check starts with it.
         root.AddComponent<Services.Update.GoogleAppUpdateController>();
+        new GameObject(nameof(HomeSceneAdvertisementCaller)).AddComponent<HomeSceneAdvertisementCaller>();
     }
 }

@@ -6,7 +6,7 @@ namespace Vandril.Quilby.Services.Bridge;
 /// The app's calls into the native plug-ins, each on a fresh bridge with the current activity, in the
 /// plug-ins' own argument order. The host installs its platform once at start-up, before the app runs.
 /// The three advertising calls catch their own failures and log them as "Log.{0}": an ad that cannot
-/// load must never stop a screen. Failures of the other calls pass to the caller.
+/// load must never stop a screen, and they tell whether the call went through. Failures of the other calls pass to the caller.
 /// </summary>
 public static class NativeBridge
 {
@@ -34,13 +34,13 @@ public static class NativeBridge
         platform.CreateQuilbylandPluginBridge().presentPlayer(index, playerFlag, platform.CurrentActivity, assetFolderPath);
     }
 
-    public static void InitializeAdmob() =>
+    public static bool InitializeAdmob() =>
         CallCatchingErrors(platform => platform.CreateQuilbylandPluginBridge().initializeAdmob(platform.CurrentActivity));
 
-    public static void LoadInterstitial(string adUnitId) =>
+    public static bool LoadInterstitial(string adUnitId) =>
         CallCatchingErrors(platform => platform.CreateQuilbylandPluginBridge().loadInterstitial(platform.CurrentActivity, adUnitId, adUnitId));
 
-    public static void ShowInterstitial(string adUnitId) =>
+    public static bool ShowInterstitial(string adUnitId) =>
         CallCatchingErrors(platform => platform.CreateQuilbylandPluginBridge().showInterstitial(platform.CurrentActivity, adUnitId, adUnitId));
 
     /// <summary>The main plug-in's permission request (the app asks through the push plug-in instead).</summary>
@@ -57,10 +57,19 @@ public static class NativeBridge
         platform.CreateCloudMessagingPluginBridge().RequestNotificationPermission(platform.CurrentActivity);
     }
 
-    private static void CallCatchingErrors(Action<INativePlatform> call)
+    // True when the call went through; a failure is logged and reported as false.
+    private static bool CallCatchingErrors(Action<INativePlatform> call)
     {
-        try { call(Platform); }
-        catch (Exception e) { Log.Error(string.Format(PLUGIN_ERROR_LOG_FORMAT, e)); }
+        try
+        {
+            call(Platform);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error(string.Format(PLUGIN_ERROR_LOG_FORMAT, e));
+            return false;
+        }
     }
 
     private sealed class PlatformEntry

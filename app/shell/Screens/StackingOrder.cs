@@ -15,6 +15,9 @@ public static class StackingOrder
     /// <summary>Screens opened over home: details, more comic books, the reader, the data-collection question.</summary>
     public const int Modal = 20;
 
+    /// <summary>The advertising banner, a strip at the top of the reader; dialogs and toasts draw over it.</summary>
+    public const int ReaderBanner = 25;
+
     /// <summary>The sample pages, over the details screen that opens them.</summary>
     public const int Samples = 40;
 
@@ -33,6 +36,9 @@ public static class StackingOrder
 
     /// <summary>The download progress overlay, over everything.</summary>
     public const int DownloadOverlay = 200;
+
+    /// <summary>A full-window advertisement, over the whole app until it is closed.</summary>
+    public const int Interstitial = 250;
 
     /// <summary>The native video player's stand-in: over the whole app while it plays.</summary>
     public const int NativePlayer = 300;

@@ -8,12 +8,13 @@ using static Vandril.Quilby.Shell.Screens.ShellLayout;
 namespace Vandril.Quilby.Shell.Settings;
 
 /// <summary>
-/// The settings tab: the title with the version, a card with the usage-statistics switch, and the cells
-/// under it in a list that scrolls when the window is short.
+/// The settings tab: the title with the version, a card with the usage-statistics switch, the cells under
+/// it and a card with the advertising switch, in a list that scrolls when the window is short.
 /// </summary>
 public static class SettingsLayout
 {
     public const string STATISTICS_HEADING = "Estatísticas de uso";
+    public const string ADVERTISING_HEADING = "Publicidade";
 
     public static readonly IReadOnlyDictionary<SettingsCell, string> CELL_TEXTS = new Dictionary<SettingsCell, string>
     {
@@ -55,11 +56,7 @@ public static class SettingsLayout
         scroll.Content = c;
 
         var y = -20f;
-        var card = Card("StatisticsCard", c, CARD_HEIGHT, ref y);
-        var heading = Box("Heading", card.Transform, new Vector2(660, 70), new Vector2(0f, 1f), new Vector2(50 + 330, -60));
-        AddText(heading, "<b>" + STATISTICS_HEADING + "</b>", 48, Ink, TextAnchor.MiddleLeft);
-        var caption = AddText(Box("Caption", card.Transform, new Vector2(660, 100), new Vector2(0f, 1f), new Vector2(50 + 330, -150)), "", 40, Ink, TextAnchor.MiddleLeft);
-        var switchComponent = Switch(card.Transform);
+        var (switchComponent, caption) = SwitchCard("StatisticsCard", "dataCollectionSwitch", STATISTICS_HEADING, c, ref y);
 
         var cells = new Dictionary<SettingsCell, Button>();
         foreach (var cell in Enum.GetValues<SettingsCell>())
@@ -73,10 +70,16 @@ public static class SettingsLayout
             var chevron = Box("Chevron", go.Transform, new Vector2(80, 80), new Vector2(1f, 0.5f), new Vector2(-70, 0));
             AddText(chevron, "<b>›</b>", 72, Ink);
         }
+        // Last, below the cells, where scrolling down finds it.
+        var (adsSwitch, adsCaption) = SwitchCard("AdvertisingCard", "advertisingSwitch", ADVERTISING_HEADING, c, ref y);
         c.SizeDelta = new Vector2(0, -y + 120);
 
         var controller = root.AddComponent<SettingsSceneController>();
-        controller.parts = new SettingsParts { Root = root, Title = title, DataCollectionSwitch = switchComponent, DataCollectionCaption = caption, Cells = cells };
+        controller.parts = new SettingsParts
+        {
+            Root = root, Title = title, DataCollectionSwitch = switchComponent, DataCollectionCaption = caption,
+            AdvertisingSwitch = adsSwitch, AdvertisingCaption = adsCaption, Cells = cells,
+        };
         return controller.parts;
     }
 
@@ -89,9 +92,19 @@ public static class SettingsLayout
         return go;
     }
 
-    private static SwitchComponent Switch(RectTransform card)
+    /// <summary>A card with a heading, a caption under it and a switch at its right.</summary>
+    private static (SwitchComponent Switch, Text Caption) SwitchCard(string name, string switchName, string heading, RectTransform parent, ref float y)
     {
-        var go = Box("dataCollectionSwitch", card, new Vector2(180, 100), new Vector2(1f, 0.5f), new Vector2(-140, 0));
+        var card = Card(name, parent, CARD_HEIGHT, ref y);
+        var headingBox = Box("Heading", card.Transform, new Vector2(660, 70), new Vector2(0f, 1f), new Vector2(50 + 330, -60));
+        AddText(headingBox, "<b>" + heading + "</b>", 48, Ink, TextAnchor.MiddleLeft);
+        var caption = AddText(Box("Caption", card.Transform, new Vector2(660, 100), new Vector2(0f, 1f), new Vector2(50 + 330, -150)), "", 40, Ink, TextAnchor.MiddleLeft);
+        return (Switch(card.Transform, switchName), caption);
+    }
+
+    private static SwitchComponent Switch(RectTransform card, string name)
+    {
+        var go = Box(name, card, new Vector2(180, 100), new Vector2(1f, 0.5f), new Vector2(-140, 0));
         var image = AddImage(go, Color.White, raycastTarget: true);
         var switchComponent = go.AddComponent<SwitchComponent>();
         switchComponent.image = image;

@@ -9,5 +9,7 @@ public sealed class SettingsParts
     public required Text Title { get; init; }
     public required SwitchComponent DataCollectionSwitch { get; init; }
     public required Text DataCollectionCaption { get; init; }
+    public required SwitchComponent AdvertisingSwitch { get; init; }
+    public required Text AdvertisingCaption { get; init; }
     public required IReadOnlyDictionary<SettingsCell, Button> Cells { get; init; }
 }

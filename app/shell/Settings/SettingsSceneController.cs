@@ -3,6 +3,7 @@ using Quilbyland.Engine;
 using Vandril.Corvex.TextureDownloader;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.Performance;
+using Vandril.Quilby.Services.Advertising;
 using Vandril.Quilby.Services.Bridge;
 using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Navigation;
@@ -12,7 +13,8 @@ using Vandril.Quilby.Shell.Toasts;
 namespace Vandril.Quilby.Shell.Settings;
 
 /// <summary>
-/// The settings tab: the version, the usage-statistics switch (the family's one stored answer), and the
+/// The settings tab: the version, the usage-statistics switch (the family's one stored answer), the
+/// advertising switch, and the
 /// cells that open the help, privacy, terms and store pages, the system's notification settings, the
 /// delete-cache dialog, sharing and the credits.
 /// </summary>
@@ -21,6 +23,8 @@ public sealed class SettingsSceneController : SceneControllerBase
     public const string TITLE_FORMAT = "<size=\"60\">CONFIGURAÇÕES</size> <size=\"35\">{0}</size>";
     public const string SWITCH_ON_CAPTION = "Desabilite para não enviar dados";
     public const string SWITCH_OFF_CAPTION = "Habilite para enviar estatísticas de uso";
+    public const string ADS_ON_CAPTION = "Desabilite para não mostrar anúncios";
+    public const string ADS_OFF_CAPTION = "Habilite para mostrar anúncios";
     public const string DELETE_CACHE_TITLE = "Apagar Cache?";
     public const string DELETE_CACHE_MESSAGE = "Gostaria de apagar o cache de dados local (para atualizar imagens e conteúdo)?";
     public const string DELETE_CACHE_CANCEL = "Cancelar";
@@ -50,6 +54,7 @@ public sealed class SettingsSceneController : SceneControllerBase
         dataCollectionSwitch = parts.DataCollectionSwitch;
         dataCollectionLabel = parts.DataCollectionCaption;
         dataCollectionSwitch.m_OnClick.AddListener(OnToggleDataCollectionSwitchPressed);
+        parts.AdvertisingSwitch.m_OnClick.AddListener(OnToggleAdvertisingSwitchPressed);
         var cells = parts.Cells;
         cells[SettingsCell.Support].OnClick.AddListener(() => OpenPage(AnalyticsEvents.OPEN_HELP, SUPPORT_URL));
         cells[SettingsCell.PrivacyPolicy].OnClick.AddListener(() => OpenPage(AnalyticsEvents.OPEN_PRIVACY_POLICY, PRIVACY_POLICY_URL));
@@ -66,6 +71,7 @@ public sealed class SettingsSceneController : SceneControllerBase
         FirebaseManager.Instance.LogEvent(AnalyticsEvents.OPEN_SETTINGS);
         ShowTitle();
         ShowSwitch();
+        ShowAdvertisingSwitch();
     }
 
     protected override void OnDestroyed() => LiveInstance<SettingsSceneController>.Clear(this);
@@ -77,6 +83,19 @@ public sealed class SettingsSceneController : SceneControllerBase
         var on = FirebaseManager.Instance.IsAnalyticsEnabled();
         dataCollectionSwitch.SetOn(on);
         dataCollectionLabel.Value = on ? SWITCH_ON_CAPTION : SWITCH_OFF_CAPTION;
+    }
+
+    private void ShowAdvertisingSwitch()
+    {
+        var on = AdController.AdsEnabled;
+        parts.AdvertisingSwitch.SetOn(on);
+        parts.AdvertisingCaption.Value = on ? ADS_ON_CAPTION : ADS_OFF_CAPTION;
+    }
+
+    public void OnToggleAdvertisingSwitchPressed()
+    {
+        AdController.Instance.SetAdsEnabled(!AdController.AdsEnabled);
+        ShowAdvertisingSwitch();
     }
 
     public void OnToggleDataCollectionSwitchPressed()

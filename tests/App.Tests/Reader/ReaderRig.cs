@@ -7,10 +7,14 @@ using Vandril.Quilby.Shell.Navigation;
 
 namespace Vandril.Quilby.Tests.Reader;
 
-/// <summary>The whole app with the shell's plain home and the reader screen, no environment request, and a package of generated pages.</summary>
+/// <summary>
+/// The whole app with the shell's plain home and the reader screen, no environment request, and a package of
+/// generated pages; given the demo service, its settings too (the house advertisements come from it).
+/// </summary>
 public sealed class ReaderRig : AppHost
 {
-    public ReaderRig(int pages = 24, string? manifest = null) : base(loadEnvironment: false)
+    public ReaderRig(int pages = 24, string? manifest = null, DemoService? demo = null, int width = 540, int height = 960)
+        : base(demo, width, height, loadEnvironment: false)
     {
         Files = new PageFiles(pages, 300, 450, manifest);
         // The shell's plain home: the reader is tested alone, with no catalog requests whose failures
