@@ -82,6 +82,7 @@ public static partial class ZipManager
                 Log.Warning(ZipUtility.LOG_PREFIX + $"the unpacked files of {Path.GetFileName(target)} are refused: {problem}");
                 return false;
             }
+            StopPoints.Reach("staged " + Path.GetFileName(target));
             MoveIntoPlace(staging, target, overwrite);
             return true;
         }
@@ -109,6 +110,7 @@ public static partial class ZipManager
             ZipUtilityTools.ClearFile(target);
         }
         Directory.Move(staging, target);
+        StopPoints.Reach("moved " + Path.GetFileName(target));
         // So that a power loss keeps the package folder's rename into place.
         DurableFile.FlushFolder(Path.GetDirectoryName(target)!);
     }
