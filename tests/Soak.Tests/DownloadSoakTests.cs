@@ -26,7 +26,9 @@ public sealed class DownloadSoakTests(DemoService demo, ITestOutputHelper output
     private const int Operations = 1000, WarmUpOperations = 300;
     private const int Books = 6;
 
-    // What the run may leave above the figures taken after its warm-up.
+    // What the run may leave above the figures taken after its warm-up. Managed memory keeps growing for
+    // a few hundred operations past the warm-up (pools of buffers and connections), then stays within a few
+    // MiB over thousands more; a leak of a page's pixels or a package's bytes per operation is far above this.
     private const int ExtraFileHandles = 16;
     private const int ExtraThreads = 12;
     private const long ExtraManagedBytes = 48L << 20;
