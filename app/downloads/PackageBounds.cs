@@ -34,7 +34,11 @@ public static class PackageBounds
     public static UnzipLimits For(string folder)
     {
         var bound = ConfiguredBytes;
-        if (FreeBytes(folder) is { } free) bound = Math.Min(bound, Math.Max(0, free - FREE_SPACE_MARGIN_BYTES));
+        if (FreeBytes(folder) is { } free && free - FREE_SPACE_MARGIN_BYTES < bound)
+        {
+            bound = Math.Max(0, free - FREE_SPACE_MARGIN_BYTES);
+            Log.Warning($"[PackageBounds] The disk of {folder} has {free} bytes free: a package may unpack to {bound} bytes only.");
+        }
         return UnzipLimits.Default with { MaxTotalBytes = bound };
     }
 

@@ -255,6 +255,7 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
 
         Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
         AssertNothingLeftOf(item);
+        Assert.True(_log.Contains("bytes free: a package may unpack to", LogLevel.Warning));
         Assert.True(_log.Contains("bytes in all", LogLevel.Warning));
     }
 
