@@ -8,7 +8,8 @@ namespace Quilbyland.Window.Tests;
 /// <summary>
 /// The real program killed with SIGKILL at chosen points of its work (a package arriving, unpacking and
 /// moving into place, the manifest and the settings being written), then started again on the same data
-/// folder: what it finds must be whole. The program stops at a point through its stop hook (the
+/// folder: what it finds must be whole, and a package cut short downloads and opens in the reader on the
+/// next try. The program stops at a point through its stop hook (the
 /// QUILBYLAND_STOP_AT variable): it says so on its output and waits, and the test kills it then. Headless,
 /// against the test's demo service.
 /// </summary>
@@ -23,16 +24,29 @@ public sealed class CrashTests(DemoService demo) : IClassFixture<DemoService>, I
     private string Data => Path.Combine(_folder, "data");
     private string Resources => Path.Combine(Data, FileTools.RESOURCES_FOLDER);
 
-    // The first "Mais Lidos" cover on home (where the window tests find it), its details and its download; the long wait keeps the run alive until it is killed.
-    private const string DownloadSteps = """
+    // The first "Mais Lidos" cover on home (where the window tests find it) and its details.
+    private const string DetailsSteps = """
         wait-scene HomeScene 30
         wait-for name ComicBookCell 60
         wait 4
         tap-at 100 827
         wait-scene ComicBookDetailsScene 10
+        """;
+
+    // Its download; the long wait keeps the run alive until it is killed.
+    private const string DownloadSteps = DetailsSteps + """
+
         wait-for name DownloadButton 10
         tap name DownloadButton
         wait 600
+        """;
+
+    // "Ler" opens the reader, downloading the package first (under the progress overlay) when it is not there.
+    private const string ReadingAfterDownloadSteps = DetailsSteps + """
+
+        wait-for name ReadButton 10
+        tap name ReadButton
+        wait-scene ReaderScene 120
         """;
 
     // The reader on its drawn book, two pages on, closed: closing writes the page into the manifest.
@@ -51,23 +65,27 @@ public sealed class CrashTests(DemoService demo) : IClassFixture<DemoService>, I
     private const int PageBeforeReading = 0, PageAfterReading = 2;
 
     [SignalTheory]
-    [InlineData("download *.zip")]
-    [InlineData("unpacked *")]
-    [InlineData("staged *")]
-    [InlineData("moved *")]
-    [InlineData("write settings.json")]
-    [InlineData("renamed settings.json")]
-    public void Killed_while_a_package_arrives_the_next_start_finds_it_whole_or_gone(string point)
+    [InlineData("download *.zip", false)]
+    [InlineData("unpacked *", false)]
+    [InlineData("staged *", false)]
+    [InlineData("moved *", true)]
+    [InlineData("write settings.json", null)]
+    [InlineData("renamed settings.json", null)]
+    public void Killed_while_a_package_arrives_the_next_start_finds_it_whole_or_gone(string point, bool? kept)
     {
         KillAt(point, DownloadSteps, "--scene", "HomeScene", "--feed", demo.Root);
         StartAgain();
 
         AssertWhole();
-        // Killed once the package was in place, it stays; before, nothing of it does.
-        var packages = Directory.Exists(Resources) ? Directory.GetDirectories(Resources) : [];
-        if (point == "moved *") Assert.Single(packages);
-        if (point is "download *.zip" or "unpacked *" or "staged *") Assert.Empty(packages);
+        if (kept == null) return; // the settings were written before the package was asked for
+        // Killed once the package was in place, it stays; before, nothing of it does, and it downloads again.
+        Assert.Equal(kept.Value ? 1 : 0, Packages.Length);
+        Run(ReadingAfterDownloadSteps, "--scene", "HomeScene");
+        AssertWhole();
+        Assert.Single(Packages);
     }
+
+    private string[] Packages => Directory.Exists(Resources) ? Directory.GetDirectories(Resources) : [];
 
     [SignalTheory]
     [InlineData("write manifest.json", PageBeforeReading)]
@@ -95,11 +113,14 @@ public sealed class CrashTests(DemoService demo) : IClassFixture<DemoService>, I
     }
 
     // The ordinary start: its clean-up runs while the splash shows.
-    private void StartAgain()
+    private void StartAgain() => Run("wait-scene SplashscreenScene 30\nwait 5\n");
+
+    /// <summary>A whole run on the data folder, which must end well.</summary>
+    private void Run(string steps, params string[] args)
     {
         var script = Path.Combine(_folder, "again.txt");
-        File.WriteAllText(script, "wait-scene SplashscreenScene 30\nwait 5\n");
-        var run = AppRun.Start(["--headless", "--script", script, "--data-dir", Data, "--feed", demo.Root], timeoutSeconds: 120);
+        File.WriteAllText(script, steps);
+        var run = AppRun.Start([.. args, "--headless", "--script", script, "--data-dir", Data, "--feed", demo.Root], timeoutSeconds: 180);
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
