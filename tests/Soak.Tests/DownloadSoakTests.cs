@@ -18,7 +18,8 @@ namespace Vandril.Quilby.Tests.Soak;
 /// service, whose packages now and then fail (an error status, a cut transfer, a damaged archive, a wrong
 /// password, a slow start). Afterwards the downloads root must be whole, and the process must hold no more
 /// open files, threads or managed memory than a small, stated margin above what it held before. The seed
-/// is fixed and printed, so a failing run can be replayed.
+/// is fixed and printed: it fixes the choices, while how far a transfer has come between two operations
+/// still follows the machine's speed, so a run is replayed in its choices, not always in every state.
 /// </summary>
 public sealed class DownloadSoakTests(DemoService demo, ITestOutputHelper output) : IClassFixture<DemoService>
 {
