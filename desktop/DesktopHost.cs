@@ -113,6 +113,17 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
 
     private void OnQuitRequested() => _quit = true;
 
+    /// <summary>For the crash tests only: the work point (a pattern) at which the program stops and waits to be killed.</summary>
+    public const string STOP_AT_VARIABLE = "QUILBYLAND_STOP_AT";
+
+    /// <summary>The work that reached the stop point never goes on: it says so on the standard output and waits for the test's kill.</summary>
+    private static void WaitToBeKilled(string point)
+    {
+        Console.Out.WriteLine($"Stopped at \"{point}\"; waiting to be killed.");
+        Console.Out.Flush();
+        new ManualResetEventSlim(false).Wait();
+    }
+
     // Before anything opens the settings store, so that the app reads the file without the keys.
     private static void ResetFirstRun(string dataPath)
     {
@@ -137,6 +148,7 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         }
 
         using var engine = new Engine.Engine(backend);
+        if (Environment.GetEnvironmentVariable(STOP_AT_VARIABLE) is { Length: > 0 } stopAt) StopPoints.Install(engine, stopAt, WaitToBeKilled);
         // What the app reads of its program lives in the engine: told here, gone with the engine.
         Application.PersistentDataPath = dataPath;
         Application.QuitRequested += OnQuitRequested;

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Orbelin.WebToon.Document;
 using Quilbyland.Engine;
 using Vandril.Corvex.FileManagement;
 using Vandril.Quilby.Core.BackEnd;
@@ -19,8 +20,8 @@ public static class FuzzTargets
         ["manifest"] = Manifest,
         ["script"] = Script,
         ["zip"] = Archive,
+        ["webtoon"] = WebToonDocument,
     };
-
 
     // The manifest reader reads a package folder, the unpacker writes one: a folder of the run's own, made on first use.
     private static readonly Lazy<string> PackageFolder = new(() =>
@@ -63,6 +64,13 @@ public static class FuzzTargets
         var limits = new UnzipLimits(MaxTotalBytes: 16L << 20, MaxCompressionRatio: 1100, RatioCheckFloorBytes: 1L << 20);
         ZipUtility.UnzipFile(archive, output, password: null, callback: null, limits);
         if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
+    }
+
+    /// <summary>A webtoon part's element document: read, or refused with an error, never thrown.</summary>
+    private static void WebToonDocument(Stream input)
+    {
+        if (!ElementDocument.TryRead(Text(input), "fuzz", out _, out var error) && error == null)
+            throw new InvalidOperationException("The document was refused without a reason.");
     }
 
     private static void Script(Stream input)

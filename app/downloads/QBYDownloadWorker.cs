@@ -92,7 +92,10 @@ public sealed class QBYDownloadWorker
         {
             _folderExistedBeforeUnpack = Directory.Exists(unzipPath);
             _unpacking = true;
-            ZipManager.UnzipFile(tempFilePath, unzipPath, OnUnpacked, ArchivePassword, overwrite: false, _unpackCancel.Token);
+            var type = download.downloadType;
+            var name = download.item.GetDownloadFileName();
+            ZipManager.UnzipFile(tempFilePath, unzipPath, OnUnpacked, ArchivePassword, overwrite: false, _unpackCancel.Token,
+                PackageBounds.For(Path.GetDirectoryName(unzipPath)!), staged => IncompleteBecause(type, name, staged));
         }
         catch (Exception e)
         {
@@ -137,12 +140,6 @@ public sealed class QBYDownloadWorker
             if (result && !_folderExistedBeforeUnpack && Directory.Exists(unzipPath)) RemoveUnpackedFolder();
             return;
         }
-        if (result && PackageCheck.FindProblem(download.downloadType, unzipPath) is { } problem)
-        {
-            Log.Warning($"Package {download.item.GetDownloadFileName()} is not complete: {problem}");
-            RemoveUnpackedFolder();
-            result = false;
-        }
         try
         {
             FileTools.TryDeleteFile(tempFilePath);
@@ -154,6 +151,14 @@ public sealed class QBYDownloadWorker
         {
             Log.Error($"Log2.onResult err: {e.Message}");
         }
+    }
+
+    // On the unpacking thread, before the files are moved into place: an incomplete package never has a folder.
+    private static string? IncompleteBecause(QBYDownloadType type, string name, string staged)
+    {
+        if (PackageCheck.FindProblem(type, staged) is not { } problem) return null;
+        Log.Warning($"Package {name} is not complete: {problem}");
+        return problem;
     }
 
     private void RemoveUnpackedFolder()

@@ -204,7 +204,7 @@ public sealed class ReaderPage : Component, ILayoutController
         public static LoadedPage Read(string filePath, CancellationToken cancel)
         {
             byte[] data;
-            try { data = File.ReadAllBytes(filePath); }
+            try { data = SizeCheckedFile.ReadAllBytes(filePath, SizeCheckedFile.MaxImageFileBytes); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
                 return new LoadedPage(null, null, e.Message, null);

@@ -311,7 +311,7 @@ public sealed class ReaderSceneController : SceneControllerBase, IReaderScreen
             Log.Error($"[ReaderSceneController.SetupPreview]: page {index} has no file inside the package.");
             return;
         }
-        try { fileData = File.ReadAllBytes(path); }
+        try { fileData = SizeCheckedFile.ReadAllBytes(path, SizeCheckedFile.MaxImageFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[ReaderSceneController.SetupPreview]: page {index} \"{path}\" cannot be read: {e.Message}");

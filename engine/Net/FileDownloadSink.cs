@@ -19,7 +19,11 @@ internal sealed class FileDownloadSink(string path, bool append) : DownloadSink
         _file = new FileStream(Path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
-    public override void Write(ReadOnlySpan<byte> chunk) => _file!.Write(chunk);
+    public override void Write(ReadOnlySpan<byte> chunk)
+    {
+        _file!.Write(chunk);
+        StopPoints.Reach("download " + System.IO.Path.GetFileName(Path));
+    }
 
     public override void Complete(bool success)
     {

@@ -33,6 +33,7 @@ public static partial class DurableFile
                 // The bytes must be on the disk before the rename makes them the file.
                 stream.Flush(flushToDisk: true);
             }
+            StopPoints.Reach("write " + Path.GetFileName(path));
             File.Move(temporary, path, overwrite: true);
         }
         catch
@@ -40,6 +41,7 @@ public static partial class DurableFile
             TryDelete(temporary);
             throw;
         }
+        StopPoints.Reach("renamed " + Path.GetFileName(path));
         FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 

@@ -23,15 +23,17 @@ public static partial class ZipManager
     /// added to it, replacing same-named ones. Once
     /// <paramref name="cancellation"/> is signalled the unpack stops at its next chunk and reports false;
     /// a cancel that comes after the folder was moved into place reports true, and the caller undoes it.
+    /// <paramref name="checkStaged"/>, when given, looks at the unpacked files before they are moved: the
+    /// reason it returns refuses them (false, and nothing is moved into place).
     /// </summary>
     public static void UnzipFile(string? filePath, string? outPutPath, Action<bool>? onResult, string? password, bool overwrite,
-        CancellationToken cancellation = default, UnzipLimits? limits = null)
+        CancellationToken cancellation = default, UnzipLimits? limits = null, Func<string, string?>? checkStaged = null)
     {
         // Found here, on the caller's thread, so the worker never has to create it.
         var loom = Loom.Instance;
         Loom.RunAsync(() =>
         {
-            var result = Unpack(filePath, outPutPath, password, overwrite, limits, cancellation);
+            var result = Unpack(filePath, outPutPath, password, overwrite, limits, cancellation, checkStaged: checkStaged);
             loom.QueueOnMainThread(_ => onResult?.Invoke(result), null);
         });
     }
@@ -44,7 +46,7 @@ public static partial class ZipManager
     /// unpacked by several workers (<paramref name="maxWorkers"/>: 0 chooses by size and core count).
     /// </summary>
     internal static bool Unpack(string? filePath, string? outPutPath, string? password, bool overwrite,
-        UnzipLimits? limits, CancellationToken cancellation, int maxWorkers = 0)
+        UnzipLimits? limits, CancellationToken cancellation, int maxWorkers = 0, Func<string, string?>? checkStaged = null)
     {
         if (string.IsNullOrEmpty(filePath) || string.IsNullOrEmpty(outPutPath))
         {
@@ -75,6 +77,12 @@ public static partial class ZipManager
         {
             if (!ZipUtility.UnzipFile(filePath, staging, password, null, limits, cancellation, maxWorkers)) return false;
             if (cancellation.IsCancellationRequested) return false;
+            if (checkStaged?.Invoke(staging) is { } problem)
+            {
+                Log.Warning(ZipUtility.LOG_PREFIX + $"the unpacked files of {Path.GetFileName(target)} are refused: {problem}");
+                return false;
+            }
+            StopPoints.Reach("staged " + Path.GetFileName(target));
             MoveIntoPlace(staging, target, overwrite);
             return true;
         }
@@ -102,6 +110,7 @@ public static partial class ZipManager
             ZipUtilityTools.ClearFile(target);
         }
         Directory.Move(staging, target);
+        StopPoints.Reach("moved " + Path.GetFileName(target));
         // So that a power loss keeps the package folder's rename into place.
         DurableFile.FlushFolder(Path.GetDirectoryName(target)!);
     }

@@ -288,6 +288,7 @@ public static class ZipUtility
                 dispose?.Invoke();
             }
             callback?.OnPostUnzip(entry);
+            StopPoints.Reach("unpacked " + entry.Name);
         }
 
         private void Copy(ZipEntry entry, Stream data, FileStream output, Copier copier, bool verifyCrc, Func<bool>? abandoned)

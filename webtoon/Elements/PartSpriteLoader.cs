@@ -41,7 +41,7 @@ public sealed class PartSpriteLoader : ISpriteProvider, IDisposable
         }
         try
         {
-            if (ImageCodec.TryDecode(File.ReadAllBytes(path), out var texture, out var error))
+            if (ImageCodec.TryDecode(SizeCheckedFile.ReadAllBytes(path, SizeCheckedFile.MaxImageFileBytes), out var texture, out var error))
             {
                 texture.Name = imageId;
                 return Sprite.Create(texture);

@@ -25,6 +25,13 @@ public sealed class ImageDownloadHandle : Component
 
     public void Load(Image image, string filePath)
     {
+        // A file far larger than any picture of a part is not read at all: its element stays transparent.
+        if (File.Exists(filePath) && new FileInfo(filePath).Length is var length && length > SizeCheckedFile.MaxImageFileBytes)
+        {
+            Log.Warning($"[WebToon] The image {filePath} holds {length} bytes, more than the {SizeCheckedFile.MaxImageFileBytes} a picture may; it is not read.");
+            image.Color = Color.Clear;
+            return;
+        }
         _busy = true;
         _image = image;
         _request = HttpRequest.Get(new Uri(Path.GetFullPath(filePath)).AbsoluteUri).DownloadToTexture(readable: false);

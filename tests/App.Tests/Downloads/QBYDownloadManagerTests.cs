@@ -200,6 +200,65 @@ public sealed class QBYDownloadManagerTests : IClassFixture<DemoService>, IDispo
         Assert.True(_log.Contains("is not complete", LogLevel.Warning));
     }
 
+    /// <summary>A package of three 1 MiB pages of noise (stored: the archive is as large as its contents), served from a file address.</summary>
+    private PackageItem ThreeMegabytePackage()
+    {
+        var archive = Path.Combine(_t.DataFolder, "served", "large.zip");
+        Directory.CreateDirectory(Path.GetDirectoryName(archive)!);
+        var random = new Random(22);
+        using (var zip = System.IO.Compression.ZipFile.Open(archive, System.IO.Compression.ZipArchiveMode.Create))
+        {
+            var pages = new List<string>();
+            for (var i = 0; i < 3; i++)
+            {
+                var page = new byte[1 << 20];
+                random.NextBytes(page);
+                pages.Add($"Export.Page.{i}.png");
+                using var entry = zip.CreateEntry(pages[^1], System.IO.Compression.CompressionLevel.NoCompression).Open();
+                entry.Write(page);
+            }
+            using var manifest = new StreamWriter(zip.CreateEntry("manifest.json").Open());
+            manifest.Write(System.Text.Json.JsonSerializer.Serialize(new { files = pages, lastViewedPage = 0 }));
+        }
+        return new PackageItem("qbl-large", "file://" + archive);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(8, true)]
+    public void A_package_larger_than_the_configured_bound_fails_after_its_retries_and_leaves_nothing(int megabytes, bool arrives)
+    {
+        PlayerPrefs.SetInt(PackageBounds.MAX_PACKAGE_MEGABYTES_KEY, megabytes);
+        var item = ThreeMegabytePackage();
+        item.Download();
+
+        Assert.Equal(arrives, PumpUntilFinished(item));
+
+        Assert.Equal(arrives, item.IsDownloaded());
+        Assert.Equal(arrives ? 1 : 3, _events.Count("started", item.GetDownloadFileName()));
+        if (!arrives)
+        {
+            AssertNothingLeftOf(item);
+            Assert.True(_log.Contains($"more than {2L << 20} bytes", LogLevel.Warning));
+        }
+    }
+
+    [SmallDiskFact]
+    public void A_package_that_would_leave_its_disk_nearly_full_fails_and_leaves_nothing()
+    {
+        // Room for the 3 MiB archive and the margin, with about 1 MiB to spare: not for its 3 MiB of pages.
+        using var disk = SmallDisk.Mount(Downloads, PackageBounds.FREE_SPACE_MARGIN_BYTES + (4L << 20) + (64 << 10));
+        var item = ThreeMegabytePackage();
+        item.Download();
+
+        Assert.False(PumpUntilFinished(item));
+
+        Assert.Equal(3, _events.Count("started", item.GetDownloadFileName()));
+        AssertNothingLeftOf(item);
+        Assert.True(_log.Contains("bytes free: a package may unpack to", LogLevel.Warning));
+        Assert.True(_log.Contains("bytes in all", LogLevel.Warning));
+    }
+
     [Fact]
     public void Cancelling_a_stalled_transfer_raises_one_cancel_leaves_nothing_behind_and_never_starts_again()
     {

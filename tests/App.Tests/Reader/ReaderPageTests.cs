@@ -207,11 +207,18 @@ public sealed class ReaderPageTests : IDisposable
     [InlineData("missing")]
     [InlineData("text")]
     [InlineData("truncated")]
+    [InlineData("1000 MiB")]
     public void A_page_that_cannot_be_read_shows_a_placeholder_and_logs(string kind)
     {
         var path = Path.Combine(_files.Folder, "broken.png");
         if (kind == "text") File.WriteAllText(path, "not a picture");
         if (kind == "truncated") File.WriteAllBytes(path, File.ReadAllBytes(_files.PathOf(0))[..200]);
+        if (kind == "1000 MiB")
+        {
+            // A sparse file: the disk holds nothing, but a whole read would put 1000 MiB in memory.
+            using var huge = File.Create(path);
+            huge.SetLength(1000L << 20);
+        }
         using var log = Log.Capture();
 
         var app = Open(file: path);
@@ -220,6 +227,8 @@ public sealed class ReaderPageTests : IDisposable
         Assert.True(_page.ShowsPlaceholder);
         Assert.Null(_page.texture);
         Assert.True(log.Contains("[ReaderPage.Setup]", LogLevel.Error));
+        // Refused by its size before it was read, not read whole and then found to be no picture.
+        if (kind == "1000 MiB") Assert.True(log.Contains($"more than the {SizeCheckedFile.MaxImageFileBytes}", LogLevel.Error), string.Join("\n", log.Entries.Select(e => e.Message)));
         // Its frame is still a page: it can be zoomed like one.
         app.Driver.Pinch(ScreenCentre, 2f);
         app.Step(0.3f);
