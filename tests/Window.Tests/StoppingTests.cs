@@ -31,7 +31,7 @@ public sealed class StoppingTests(DisplayFixture display) : IDisposable
     public void A_signal_ends_the_window_and_the_demo(int signal, int exitCode)
     {
         using var app = RunningApp.Start(["--data-dir", Path.Combine(_folder, "data")], display.Display);
-        app.WaitForLine("[Startup]");
+        app.WaitForLine("[EnvironmentVars]"); // start-up has run: the splash asked the feed for its environment
 
         AssertStopsOn(app, signal, exitCode);
     }
