@@ -37,12 +37,15 @@ public static class HomeContentLayout
         var column = panel.AddComponent<VerticalLayoutGroup>();
         column.ChildForceExpandHeight = false;
         column.Spacing = 8;
-        column.Padding = new Padding(0, 0, 60, 80);
+        // A tablet's screen is short for its width: the rows start closer under the header, so the first
+        // comic book covers show above the fold.
+        column.Padding = new Padding(0, 0, Vandril.Corvex.Device.DeviceInfo.isTablet() ? 20 : 60, 80);
         panel.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = pt;
 
         var logo = HomeHeaderLayout.Build(root.Transform);
         var (noConnection, reload) = NoConnectionPanel(root.Transform);
+        logo.GetComponent<Home.LogoAdjusted>()!.below.AddRange([main.Transform, noConnection.Transform]);
         return new HomeContentParts
         {
             Root = root, Logo = logo, MainScroll = scroll, CategoriesPanel = pt,
