@@ -326,7 +326,7 @@ public sealed class AutomationDriver
     public string DumpTree()
     {
         Engine.Layout();
-        return ObjectTreeJson.Write(Engine);
+        return ObjectTreeJson.Write(Engine, LayoutCheck.Problems(this));
     }
 
     public void DumpTree(string path)

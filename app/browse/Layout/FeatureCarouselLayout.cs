@@ -20,8 +20,8 @@ public static class FeatureCarouselLayout
     /// <summary>The share of the row's width a banner cell takes; the rest shows its neighbours' edges.</summary>
     public const float PHONE_CELL_SHARE = 0.8f;
     public const float TABLET_CELL_SHARE = 0.6f;
-    /// <summary>A page dot's square: as large as a finger at a phone's scale (44 pixels), the dot inside it small.</summary>
-    public const float KNOB_TARGET = 88f;
+    /// <summary>A page dot's square: as large as a finger (44 pixels) down to a short landscape window's scale, the dot inside it small.</summary>
+    public const float KNOB_TARGET = 110f;
     public const float KNOB_DOT = 26f;
 
     /// <summary>
@@ -92,7 +92,7 @@ public static class FeatureCarouselLayout
     private static Button BuildKnob(RectTransform parent)
     {
         var knob = new GameObject("Knob", parent);
-        knob.Transform.SizeDelta = new Vector2(KNOB_TARGET * 0.6f, KNOB_TARGET);
+        knob.Transform.SizeDelta = new Vector2(KNOB_TARGET, KNOB_TARGET);
         knob.AddComponent<Image>().Color = Color.Clear;
         var ring = BrowseWidgets.Stretched("Ring", knob.Transform);
         ring.Transform.AnchorMin = ring.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
@@ -109,6 +109,8 @@ public static class FeatureCarouselLayout
         dotImage.RaycastTarget = false;
         var button = knob.AddComponent<Button>();
         button.TargetGraphic = dotImage;
+        // The keyboard's arrows already move through the banners themselves.
+        button.Focusable = false;
         return button;
     }
 
