@@ -24,6 +24,9 @@ public static class ReaderLayout
 
     private static readonly Color Shade = new(0, 0, 0, 0.6f);
 
+    /// <summary>The footer's height; the pages stand above it, so the controls never hide a page's art.</summary>
+    public const float FOOTER_HEIGHT = 220f;
+
     public static ReaderParts Build()
     {
         var root = Canvas(Constants.Scenes.COMICBOOK_READER_SCENE, sortingOrder: StackingOrder.Modal);
@@ -33,6 +36,7 @@ public static class ReaderLayout
         var backgroundGroup = background.AddComponent<CanvasGroup>();
         AddImage(background, Color.Black, raycastTarget: true);
         var pageList = ReaderPageListLayout.Build(background.Transform, null);
+        pageList.Transform.OffsetMin = new Vector2(0, FOOTER_HEIGHT);
         var ad = root.AddComponent<AdReaderController>();
 
         var overlay = Stretched("Interface", root.Transform);
@@ -63,7 +67,7 @@ public static class ReaderLayout
         t.AnchorMin = Vector2.Zero;
         t.AnchorMax = new Vector2(1, 0);
         t.Pivot = new Vector2(0.5f, 0);
-        t.SizeDelta = new Vector2(0, 220);
+        t.SizeDelta = new Vector2(0, FOOTER_HEIGHT);
         var group = footer.AddComponent<CanvasGroup>();
         AddImage(footer, Shade, raycastTarget: true);
 
@@ -127,10 +131,13 @@ public static class ReaderLayout
         var friend = AddImage(Box("Character", layer.Transform, new Vector2(220, 308), new Vector2(0.5f, 0.5f), new Vector2(0, 480)),
             Color.White, BrowseArt.Figure(Character.Pipoco, 308));
         friend.PreserveAspect = true;
-        AddText(Box("Title", layer.Transform, new Vector2(820, 120), new Vector2(0.5f, 0.5f), new Vector2(0, 260)), ZOOM_TUTORIAL_TITLE, 66, Ink, bestFit: true);
-        var message = AddText(Box("Message", layer.Transform, new Vector2(820, 300), new Vector2(0.5f, 0.5f), new Vector2(0, 40)), ZOOM_TUTORIAL_MESSAGE, 46, Ink, bestFit: true);
+        AddText(Box("Title", layer.Transform, new Vector2(820, 110), new Vector2(0.5f, 0.5f), new Vector2(0, 300)), ZOOM_TUTORIAL_TITLE, 66, Ink, bestFit: true);
+        var pinch = AddImage(Box("PinchPicture", layer.Transform, new Vector2(352, 220), new Vector2(0.5f, 0.5f), new Vector2(0, 125)),
+            Color.White, BrowseArt.PinchOpen(220));
+        pinch.PreserveAspect = true;
+        var message = AddText(Box("Message", layer.Transform, new Vector2(820, 280), new Vector2(0.5f, 0.5f), new Vector2(0, -140)), ZOOM_TUTORIAL_MESSAGE, 44, Ink, bestFit: true);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var ok = AddButton("ZoomTutorialButton", layer.Transform, ZOOM_TUTORIAL_BUTTON, Grass, new Vector2(480, 150), new Vector2(0.5f, 0.5f), new Vector2(0, -390));
+        var ok = AddButton("ZoomTutorialButton", layer.Transform, ZOOM_TUTORIAL_BUTTON, Grass, new Vector2(480, 150), new Vector2(0.5f, 0.5f), new Vector2(0, -410));
         ok.OnClick.AddListener(() => layer.SetActive(false));
         return layer;
     }
