@@ -88,6 +88,8 @@ public static class HomeContentLayout
         buttonGo.Transform.AnchoredPosition = new Vector2(0, 120);
         BrowseWidgets.Sliced(buttonGo, ShapeSprites.RoundedRect(65), BrowseStyle.Grass).RaycastTarget = true;
         var button = buttonGo.AddComponent<Button>();
+        // A clearly darker green while the finger is down, so a child sees the press take.
+        button.Colors = ColorBlock.Default with { PressedColor = new Color(0.62f, 0.62f, 0.62f), FadeDuration = 0.05f };
         BrowseWidgets.Label(BrowseWidgets.Stretched("Text", buttonGo.Transform), "<b>" + RELOAD_TEXT + "</b>", 52, Color.White);
         panel.SetActive(false);
         return (panel, button);
