@@ -21,6 +21,9 @@ public abstract class FeedItemCell : ListCell
     public RawImage thumbIMG = null!;
     public Image? placeholderIMG;
 
+    /// <summary>Set by cells that show a large picture small (sample pages): their pictures are filtered with mipmaps.</summary>
+    protected bool filterWithMipmaps;
+
     /// <summary>The empty cover's tint: a row gives its cells a light tint of its own colour.</summary>
     public Color placeholderColor = PLACEHOLDER_COLOR;
 
@@ -88,6 +91,7 @@ public abstract class FeedItemCell : ListCell
     private void OnCoverArrived(string fileName, Texture2D texture)
     {
         if (fileName != _coverFileName || !IsAlive) return;
+        if (filterWithMipmaps) texture.Mipmaps = true;
         thumbIMG.Texture = texture;
         thumbIMG.Color = DEFAULT_COLOR;
         placeholderIMG?.GameObject.SetActive(false);

@@ -27,7 +27,8 @@ public class CellLookTests
         Assert.All(cells, c =>
         {
             Assert.Null(c.thumbIMG.Texture);
-            Assert.Equal(FeedItemCell.PLACEHOLDER_COLOR, c.thumbIMG.Color);
+            Assert.Equal(c.placeholderColor, c.thumbIMG.Color);
+            Assert.True(c.placeholderColor is { R: > 0.7f, G: > 0.7f, B: > 0.7f }, $"The brand row's placeholder {c.placeholderColor} is not a light tint.");
             Assert.True(c.placeholderIMG!.GameObject.ActiveSelf);
             Assert.Null(c.CoverFileName);
         });
