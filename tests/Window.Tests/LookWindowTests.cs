@@ -29,11 +29,14 @@ public sealed class LookWindowTests(DisplayFixture display, ITestOutputHelper ou
 
     // The window stays portrait, as a phone held upright: the resized 1280 x 800 window is given back a
     // portrait width for its height, so its captures are 800 pixels tall and narrower than they were asked.
+    // A window shrunk to 320 x 480 shows the layouts at a quarter of their size, where no button keeps a
+    // finger's size; there the test holds it only to showing everything whole and inside the window.
     [DisplayTheory]
-    [InlineData(540, 960)]
-    [InlineData(768, 1024)]
-    [InlineData(1280, 800)]
-    public void Every_screen_fits_the_window(int width, int height)
+    [InlineData(540, 960, true)]
+    [InlineData(768, 1024, true)]
+    [InlineData(1280, 800, true)]
+    [InlineData(320, 480, false)]
+    public void Every_screen_fits_the_window(int width, int height, bool fingerSized)
     {
         var kept = Path.GetDirectoryName(Screenshots.Kept(Path.Combine("look", $"{width}x{height}", "x")))!;
         Directory.CreateDirectory(kept);
@@ -62,7 +65,9 @@ public sealed class LookWindowTests(DisplayFixture display, ITestOutputHelper ou
             var root = dump.RootElement;
             Assert.Equal(height, (int)root.GetProperty("screen").GetProperty("height").GetDouble());
             Assert.Contains(scene, root.GetProperty("scenes").EnumerateArray().Select(s => s.GetProperty("name").GetString()));
-            problems.AddRange(root.GetProperty("layoutProblems").EnumerateArray().Select(p => $"{name}: {p.GetString()}"));
+            problems.AddRange(root.GetProperty("layoutProblems").EnumerateArray().Select(p => p.GetString()!)
+                .Where(p => fingerSized || !p.StartsWith("tap target too small", StringComparison.Ordinal))
+                .Select(p => $"{name}: {p}"));
             var picture = Picture.Load(Path.Combine(kept, name + ".png"));
             Assert.Equal(height, picture.Height);
         }
