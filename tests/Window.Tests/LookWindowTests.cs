@@ -23,7 +23,9 @@ public sealed class LookWindowTests(DisplayFixture display, ITestOutputHelper ou
         ("data-collection", "load-scene DataCollectionScene\nwait 2", "DataCollectionScene"),
         ("home", "load-scene HomeScene\nwait-for name ComicBookCell 60\nwait 5", "HomeScene"),
         ("details", "drag name homeMainScrollRect 0 -300 60\nwait 2\ntap name ComicBookCell\nwait-scene ComicBookDetailsScene 20\nwait 4", "ComicBookDetailsScene"),
-        ("alert", "key Escape\nwait 2\nload-scene dialog-check\nwait 2", "dialog-check"),
+        ("library", "key Escape\nwait 2\ntap text Biblioteca\nwait 3", "HomeScene"),
+        ("settings", "tap text Configurações\nwait 3", "HomeScene"),
+        ("alert", "load-scene dialog-check\nwait 2", "dialog-check"),
         ("reader", "load-scene reader-check\nwait 4", "reader-check"),
     ];
 

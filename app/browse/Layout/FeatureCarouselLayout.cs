@@ -13,7 +13,8 @@ namespace Vandril.Quilby.Browse.Layout;
 /// </summary>
 public static class FeatureCarouselLayout
 {
-    public const float HEIGHT = 700f;
+    /// <summary>The banners' height on a phone; with the page dots under them the row is about as tall as it was without dots, so the first covers still peek in above the menu.</summary>
+    public const float HEIGHT = 600f;
     /// <summary>The tablet's canvas is shorter for its width, and its banners are wider pictures.</summary>
     public const float TABLET_HEIGHT = 500f;
     public const float BANNER_INSET = 20f;

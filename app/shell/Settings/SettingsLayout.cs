@@ -70,7 +70,8 @@ public static class SettingsLayout
             label.Transform.OffsetMin = new Vector2(50, 0);
             label.Transform.OffsetMax = new Vector2(-120, 0);
             AddText(label, "<b>" + CELL_TEXTS[cell] + "</b>", 48, Ink, TextAnchor.MiddleLeft);
-            var chevron = Box("Chevron", go.Transform, new Vector2(80, 80), new Vector2(1f, 0.5f), new Vector2(-70, 0));
+            // Tall enough for the reading typeface's line, which leaves room for stacked accents.
+            var chevron = Box("Chevron", go.Transform, new Vector2(80, 110), new Vector2(1f, 0.5f), new Vector2(-70, 0));
             AddText(chevron, "<b>›</b>", 72, Ink);
         }
         c.SizeDelta = new Vector2(0, -y + 120);
