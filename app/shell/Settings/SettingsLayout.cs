@@ -92,11 +92,14 @@ public static class SettingsLayout
 
     private static SwitchComponent Switch(RectTransform card)
     {
-        var go = Box("dataCollectionSwitch", card, new Vector2(180, 100), new Vector2(1f, 0.5f), new Vector2(-140, 0));
-        var image = AddImage(go, Color.White, raycastTarget: true);
+        // The finger's target is taller than the track, so it keeps a finger's size in a short window too.
+        var go = Box("dataCollectionSwitch", card, new Vector2(200, 130), new Vector2(1f, 0.5f), new Vector2(-140, 0));
+        AddImage(go, Color.Clear, raycastTarget: true);
+        var image = AddImage(Box("Track", go.Transform, new Vector2(180, 100), new Vector2(0.5f, 0.5f)), Color.White);
         var switchComponent = go.AddComponent<SwitchComponent>();
         switchComponent.image = image;
         switchComponent.button = go.AddComponent<Button>();
+        switchComponent.button.TargetGraphic = image;
         switchComponent.onSprite = Track(on: true);
         switchComponent.offSprite = Track(on: false);
         return switchComponent;
