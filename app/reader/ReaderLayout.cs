@@ -25,6 +25,9 @@ public static class ReaderLayout
 
     private static readonly Color Shade = new(0, 0, 0, 0.6f);
 
+    /// <summary>The footer's height; the pages stand above it, so the controls never hide a page's art.</summary>
+    public const float FOOTER_HEIGHT = 220f;
+
     public static ReaderParts Build()
     {
         var root = Canvas(Constants.Scenes.COMICBOOK_READER_SCENE, sortingOrder: StackingOrder.Modal);
@@ -36,6 +39,7 @@ public static class ReaderLayout
         var backgroundGroup = background.AddComponent<CanvasGroup>();
         AddImage(background, Color.Black, raycastTarget: true);
         var pageList = ReaderPageListLayout.Build(background.Transform, null);
+        pageList.Transform.OffsetMin = new Vector2(0, FOOTER_HEIGHT);
         var ad = root.AddComponent<AdReaderController>();
         ad._safeArea = safeArea.Transform;
         ad._canvas = root.GetComponent<Canvas>();
@@ -68,7 +72,7 @@ public static class ReaderLayout
         t.AnchorMin = Vector2.Zero;
         t.AnchorMax = new Vector2(1, 0);
         t.Pivot = new Vector2(0.5f, 0);
-        t.SizeDelta = new Vector2(0, 220);
+        t.SizeDelta = new Vector2(0, FOOTER_HEIGHT);
         var group = footer.AddComponent<CanvasGroup>();
         AddImage(footer, Shade, raycastTarget: true);
 
@@ -132,43 +136,30 @@ public static class ReaderLayout
         var friend = AddImage(Box("Character", layer.Transform, new Vector2(220, 308), new Vector2(0.5f, 0.5f), new Vector2(0, 480)),
             Color.White, BrowseArt.Figure(Character.Pipoco, 308));
         friend.PreserveAspect = true;
-        AddText(Box("Title", layer.Transform, new Vector2(820, 120), new Vector2(0.5f, 0.5f), new Vector2(0, 260)), ZOOM_TUTORIAL_TITLE, 66, Ink, bestFit: true);
-        var message = AddText(Box("Message", layer.Transform, new Vector2(820, 300), new Vector2(0.5f, 0.5f), new Vector2(0, 40)), ZOOM_TUTORIAL_MESSAGE, 46, Ink, bestFit: true);
+        AddText(Box("Title", layer.Transform, new Vector2(820, 110), new Vector2(0.5f, 0.5f), new Vector2(0, 300)), ZOOM_TUTORIAL_TITLE, 66, Ink, bestFit: true);
+        AddPinchPicture(layer.Transform);
+        var message = AddText(Box("Message", layer.Transform, new Vector2(820, 280), new Vector2(0.5f, 0.5f), new Vector2(0, -140)), ZOOM_TUTORIAL_MESSAGE, 44, Ink, bestFit: true);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        AddPinchHint(layer.Transform);
-        var ok = AddButton("ZoomTutorialButton", layer.Transform, ZOOM_TUTORIAL_BUTTON, Grass, new Vector2(480, 150), new Vector2(0.5f, 0.5f), new Vector2(0, -390));
+        var ok = AddButton("ZoomTutorialButton", layer.Transform, ZOOM_TUTORIAL_BUTTON, Grass, new Vector2(480, 150), new Vector2(0.5f, 0.5f), new Vector2(0, -410));
         ok.OnClick.AddListener(() => layer.SetActive(false));
         return layer;
     }
 
-    private const int PinchFrames = 12, PinchWidth = 360, PinchHeight = 110;
+    private const int PinchFrames = 12, PinchHeight = 220;
 
-    /// <summary>Two fingertips spreading apart and closing again, played frame by frame under the hint.</summary>
-    private static void AddPinchHint(RectTransform parent)
+    /// <summary>The drawn hand opening its two fingers and closing them again, played frame by frame under the title.</summary>
+    private static void AddPinchPicture(RectTransform parent)
     {
-        var go = Box("PinchHint", parent, new Vector2(PinchWidth, PinchHeight), new Vector2(0.5f, 0.5f), new Vector2(0, -200));
-        var image = AddImage(go, Color.White);
+        var go = Box("PinchPicture", parent, new Vector2(PinchHeight * 1.6f, PinchHeight), new Vector2(0.5f, 0.5f), new Vector2(0, 125));
+        var image = AddImage(go, Color.White, BrowseArt.PinchOpen(PinchHeight));
+        image.PreserveAspect = true;
         var animation = go.AddComponent<SpriteAnimation>();
         animation._image = image;
-        animation._frames = [.. Enumerable.Range(0, PinchFrames).Select(PinchFrame)];
+        // Out and back in over the loop, easing at both ends.
+        animation._frames = [.. Enumerable.Range(0, PinchFrames)
+            .Select(frame => BrowseArt.PinchOpen(PinchHeight, (1 - MathF.Cos(frame / (float)PinchFrames * 2 * MathF.PI)) / 2))];
         animation._delay = 1f / PinchFrames;
     }
-
-    private static Sprite PinchFrame(int frame) => SpriteCache.Get("reader/pinch-" + frame, () => ArtTextures.RenderSprite(PinchWidth, PinchHeight, canvas =>
-    {
-        // Out and back in over the loop, easing at both ends.
-        var spread = (1 - MathF.Cos(frame / (float)PinchFrames * 2 * MathF.PI)) / 2;
-        var offset = 40 + spread * 110;
-        const float mid = PinchWidth / 2f, y = PinchHeight / 2f;
-        using var track = new SKPaint { IsAntialias = true, Color = new SKColor(0x2B, 0x21, 0x40, 0x40), StrokeWidth = 10, StrokeCap = SKStrokeCap.Round };
-        canvas.DrawLine(mid - offset, y, mid + offset, y, track);
-        using var tip = new SKPaint { IsAntialias = true, Color = new SKColor(0x1E, 0x6F, 0xC0) };
-        canvas.DrawCircle(mid - offset, y, 30, tip);
-        canvas.DrawCircle(mid + offset, y, 30, tip);
-        using var ring = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = 6 };
-        canvas.DrawCircle(mid - offset, y, 30, ring);
-        canvas.DrawCircle(mid + offset, y, 30, ring);
-    }, "pinch-" + frame));
 
     /// <summary>A round button with a drawn white icon, like the rest of the app's icon buttons.</summary>
     private static Button RoundButton(string name, RectTransform parent, Icon icon, Color fill)

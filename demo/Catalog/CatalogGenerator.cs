@@ -11,7 +11,7 @@ namespace Quilbyland.Demo.Catalog;
 public static class CatalogGenerator
 {
     /// <summary>Raised whenever the drawings or packages change, so caches of older drawings are not reused.</summary>
-    public const int GeneratorVersion = 2;
+    public const int GeneratorVersion = 3;
 
     private sealed record Series(int BrandId, string Title, string Tag, Character Lead, BackgroundScene Scene, int Issues, string Genre);
 

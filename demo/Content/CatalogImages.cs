@@ -68,7 +68,8 @@ internal sealed partial class CatalogImages(DemoCatalog catalog)
         var scene = (BackgroundScene)(id % 6);
         return kind switch
         {
-            "background" => new ImageSource(new SKSizeI(1080, 1080), c => Scenery(c, new SKSizeI(1080, 1080), scene, cast, seed)),
+            // A banner's logo goes in its sky: the cast stands small, low in the picture.
+            "background" => new ImageSource(new SKSizeI(1080, 1080), c => Scenery(c, new SKSizeI(1080, 1080), scene, cast, seed, castShare: 0.4f)),
             "logo" => new ImageSource(new SKSizeI(1024, 683), c => LogoArt.DrawWordmark(c, new SKRect(20, 60, 1004, 623), Lines(feature.Title), null)),
             _ => null,
         };
@@ -118,16 +119,16 @@ internal sealed partial class CatalogImages(DemoCatalog catalog)
     }
 
     /// <summary>Scenery with characters standing in a row, for backgrounds and banners.</summary>
-    internal static void Scenery(SKCanvas canvas, SKSizeI size, BackgroundScene scene, IReadOnlyList<Character> cast, int seed)
+    internal static void Scenery(SKCanvas canvas, SKSizeI size, BackgroundScene scene, IReadOnlyList<Character> cast, int seed, float castShare = 0.5f)
     {
         var rect = new SKRect(0, 0, size.Width, size.Height);
         BackgroundArt.Draw(canvas, rect, scene, seed);
         ComicArt.Confetti(canvas, rect, new Random(seed), 14);
-        var height = Math.Min(size.Height * 0.5f, size.Width / cast.Count * 1.3f);
+        var height = Math.Min(size.Height * castShare, size.Width / cast.Count * 1.3f);
         for (var i = 0; i < cast.Count; i++)
         {
             var centre = size.Width * (i + 0.5f) / cast.Count;
-            var box = SKRect.Create(centre - height / 2.8f, size.Height * 0.94f - height, height / 1.4f, height);
+            var box = SKRect.Create(centre - height / 2.8f, size.Height * (0.84f + castShare * 0.2f) - height, height / 1.4f, height);
             CharacterArt.Draw(canvas, cast[i], box, (CharacterPose)((seed + i) % 3), facingLeft: i >= cast.Count / 2.0);
         }
     }

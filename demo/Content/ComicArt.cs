@@ -22,19 +22,29 @@ internal static class ComicArt
         var w = (float)size.Width;
         var h = (float)size.Height;
         var full = new SKRect(0, 0, w, h);
-        var accent = CharacterArt.SignatureColor(plan.Lead);
+        // Each book stages its cast its own way (where the lead stands, how it moves, a wash of colour over
+        // the scene), so that the covers of one series tell apart in a row.
+        var staging = new Random(plan.DrawingSeed ^ 0x5EED);
+        var accent = ArtColors.Festive[staging.Next(ArtColors.Festive.Count)];
         BackgroundArt.Draw(canvas, full, plan.Scene, plan.DrawingSeed);
+        using (var wash = new SKPaint { Color = accent.WithAlpha(54), IsAntialias = true })
+            canvas.DrawRect(full, wash);
         Confetti(canvas, full, random, 26);
-        // The cast stands behind the lead, a little smaller.
-        var castHeight = h * 0.36f;
+        var leadAt = staging.Next(3); // 0 left, 1 middle, 2 right
+        var leadCentre = w * (leadAt switch { 0 => 0.34f, 2 => 0.66f, _ => 0.5f });
+        var leadHeight = h * (0.44f + staging.Next(3) * 0.04f);
+        CharacterPose[] poses = [CharacterPose.Cheering, CharacterPose.Waving, CharacterPose.Happy, CharacterPose.Surprised, CharacterPose.Thinking];
+        // The cast stands behind the lead, a little smaller, on the side the lead leaves free.
+        var castHeight = h * 0.34f;
         for (var i = 1; i < plan.Cast.Count; i++)
         {
-            var left = i % 2 == 1;
-            var x = left ? w * 0.05f : w * 0.62f;
-            CharacterArt.Draw(canvas, plan.Cast[i], SKRect.Create(x, h * 0.5f, castHeight / 1.4f, castHeight), CharacterPose.Waving, facingLeft: !left);
+            var left = leadAt switch { 0 => false, 2 => true, _ => i % 2 == 1 };
+            var slot = (i - 1) / 2 * 0.12f;
+            var x = left ? w * (0.04f + slot) : w * (0.66f - slot);
+            CharacterArt.Draw(canvas, plan.Cast[i], SKRect.Create(x, h * 0.52f, castHeight / 1.4f, castHeight), poses[staging.Next(poses.Length)], facingLeft: !left);
         }
-        var leadHeight = h * 0.5f;
-        CharacterArt.Draw(canvas, plan.Lead, SKRect.Create(w / 2 - leadHeight / 2.8f, h * 0.4f, leadHeight / 1.4f, leadHeight), CharacterPose.Cheering);
+        CharacterArt.Draw(canvas, plan.Lead, SKRect.Create(leadCentre - leadHeight / 2.8f, h * 0.86f - leadHeight, leadHeight / 1.4f, leadHeight),
+            poses[staging.Next(poses.Length)], facingLeft: leadAt == 2);
 
         var band = new SKRect(w * 0.04f, h * 0.025f, w * 0.96f, h * 0.2f);
         Ink.RoundRect(canvas, band, w * 0.05f, ArtColors.White.WithAlpha(235), w * 0.008f);
@@ -47,7 +57,7 @@ internal static class ComicArt
             w * 0.05f, ArtColors.White, ArtColors.Ink);
 
         var ribbon = new SKRect(w * 0.06f, h * 0.86f, w * 0.94f, h * 0.97f);
-        Ink.RoundRect(canvas, ribbon, h * 0.03f, accent, w * 0.008f);
+        Ink.RoundRect(canvas, ribbon, h * 0.03f, CharacterArt.SignatureColor(plan.Lead), w * 0.008f);
         TextArt.DrawCentered(canvas, plan.Subtitle, SKRect.Inflate(ribbon, -w * 0.04f, -h * 0.012f), h * 0.04f, ArtColors.White, ArtColors.Ink);
         LogoArt.DrawQuilbyland(canvas, SKRect.Create(w * 0.03f, h * 0.2f, w * 0.34f, h * 0.07f));
     }

@@ -343,7 +343,7 @@ public sealed class AutomationDriver
     public string DumpTree()
     {
         Engine.Layout();
-        return ObjectTreeJson.Write(Engine);
+        return ObjectTreeJson.Write(Engine, LayoutCheck.Problems(this));
     }
 
     public void DumpTree(string path)

@@ -6,7 +6,7 @@ namespace Quilbyland.Engine;
 /// <summary>
 /// The object tree as JSON, for people and tools reading a run from outside:
 /// <code>
-/// { "screen": { "width", "height" }, "frame",
+/// { "screen": { "width", "height" }, "frame", "layoutProblems": [ line, ... ],
 ///   "scenes": [ { "name", "objects": [ node, ... ] } ] }
 /// node: { "name", "path", "active", "rect": { "x", "y", "width", "height" } | null,
 ///         "components": [ type names ], "text"?, "children": [ node, ... ] }
@@ -14,10 +14,12 @@ namespace Quilbyland.Engine;
 /// A rectangle is in window pixels from the top-left corner, as in a screenshot: the bounds of the
 /// object's corners as last laid out; null for objects not active in the hierarchy. "text" is what the
 /// object's text component holds, tags included. The persistent scene appears when it holds objects.
+/// "layoutProblems" are the findings of <see cref="LayoutCheck"/> (cut or off-window texts, texts partly
+/// under an opaque widget, tap targets under a finger's size), one line each; empty when none.
 /// </summary>
 public static class ObjectTreeJson
 {
-    public static string Write(Engine engine)
+    public static string Write(Engine engine, IReadOnlyList<string>? layoutProblems = null)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -29,6 +31,9 @@ public static class ObjectTreeJson
             json.WriteNumber("height", screen.Y);
             json.WriteEndObject();
             json.WriteNumber("frame", engine.Time.FrameCount);
+            json.WriteStartArray("layoutProblems");
+            foreach (var problem in layoutProblems ?? []) json.WriteStringValue(problem);
+            json.WriteEndArray();
             json.WriteStartArray("scenes");
             foreach (var scene in engine.Scenes.LoadedScenes.Append(engine.Scenes.PersistentScene))
             {

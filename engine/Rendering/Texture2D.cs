@@ -35,6 +35,12 @@ public sealed class Texture2D : IDisposable
     /// <summary>Bilinear (true) or nearest (false) sampling.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>
+    /// Smooth sampling also between smaller copies of the picture, so that a picture drawn at a fraction of its
+    /// size (a page shown as a thumbnail) stays smooth instead of dropping pixels into jagged edges.
+    /// </summary>
+    public bool Mipmaps { get; set; }
+
     /// <summary>Set when the pixels changed and the GPU copy must be refreshed.</summary>
     public bool NeedsUpload { get; internal set; } = true;
 

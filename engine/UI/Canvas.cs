@@ -16,6 +16,13 @@ public sealed class Canvas : Component
     /// <summary>0 matches the width, 1 the height, values between blend them on a log scale.</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>
+    /// Instead of matching one side, keeps the whole reference resolution inside the window: the canvas grows
+    /// along the window's longer side, so a tablet or a short window gets more room instead of a phone's
+    /// layout enlarged or cut.
+    /// </summary>
+    public bool Expand { get; set; }
+
     public int SortingOrder { get; set; }
 
     /// <summary>Window pixels per canvas unit, resolved by the last layout pass.</summary>
@@ -25,6 +32,7 @@ public sealed class Canvas : Component
     public float ComputeScaleFactor(Vector2 screen)
     {
         if (screen.X <= 0 || screen.Y <= 0) return 1f;
+        if (Expand) return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
         var logW = MathF.Log2(screen.X / ReferenceResolution.X);
         var logH = MathF.Log2(screen.Y / ReferenceResolution.Y);
         return MathF.Pow(2, logW + (logH - logW) * MatchWidthOrHeight);

@@ -344,16 +344,21 @@ public class QBYCarouselController : Component
         m_dragging = false;
         onEndDragAction?.Invoke();
         AutoScroll.StartMovement();
-        // A short swipe is enough: the neighbour that came in even a little is chosen.
-        if (m_previousDragCell is { IsAlive: true } previous && ViewportPosition(previous) >= -0.49f) previous.OnBtnDown();
-        if (m_nextDragCell is { IsAlive: true } next && ViewportPosition(next) <= 1.49f) next.OnBtnDown();
+        // A short swipe is enough: the neighbour that came in even a little (a hundredth of a cell) is chosen.
+        if (m_previousDragCell is { IsAlive: true } previous && CellsFromCentre(previous) >= -0.99f) previous.OnBtnDown();
+        else if (m_nextDragCell is { IsAlive: true } next && CellsFromCentre(next) <= 0.99f) next.OnBtnDown();
     }
 
-    /// <summary>The cell's centre along the carousel's axis as a fraction of the window (0 at the left or bottom edge).</summary>
-    private float ViewportPosition(QBYCarouselCell cell)
+    /// <summary>
+    /// How far the cell's centre is from the carousel's centre along its axis, in cell steps: a neighbour at
+    /// rest is one step away, whether the cells span the window or leave their neighbours peeking in.
+    /// </summary>
+    private float CellsFromCentre(QBYCarouselCell cell)
     {
-        var screen = Engine.ScreenSize;
-        var p = cell.Transform.Position;
-        return _isHorizontal ? p.X / screen.X : p.Y / screen.Y;
+        var axis = _isHorizontal ? 0 : 1;
+        var size = _isHorizontal ? (_templateWidth == 0 ? cell.Transform.Size.X : _templateWidth) : _templateHeight;
+        var step = (size + CellGap) * CanvasScale[axis];
+        if (step <= 0) return 0f;
+        return (cell.Transform.Position[axis] - _center.Position[axis]) / step;
     }
 }

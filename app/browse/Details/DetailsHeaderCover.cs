@@ -22,6 +22,11 @@ public static class DetailsHeaderCover
         parts.Cover.PreserveAspect = true;
         parts.Cover.GameObject.SetActive(true);
         parts.CoverIcon.SetActive(true);
+        if (parts.CoverBackdrop is { } backdrop)
+        {
+            backdrop.GameObject.SetActive(true);
+            CoverFit.Fill(backdrop, texture);
+        }
         return sprite;
     }
 }

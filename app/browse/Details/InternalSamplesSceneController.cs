@@ -99,7 +99,8 @@ public sealed class InternalSamplesSceneController : SceneControllerBase, IQBYSc
         root.AddComponent<Canvas>().SortingOrder = StackingOrder.Samples;
         root.AddComponent<GraphicRaycaster>();
         var fade = root.AddComponent<CanvasGroup>();
-        BrowseWidgets.Stretched("Dim", root.Transform).AddComponent<Image>().Color = new Color(0.1f, 0.07f, 0.18f, 0.9f);
+        // Dark enough that the page in front is all a child looks at.
+        BrowseWidgets.Stretched("Dim", root.Transform).AddComponent<Image>().Color = new Color(0.06f, 0.04f, 0.12f, 0.96f);
         var panel = BrowseWidgets.Stretched("animationPanel", root.Transform);
         var row = BrowseRowLayout.Build(panel.Transform, "samplesList", PageSize, null, BrowseStyle.Ink);
         row.Root.Transform.AnchorMin = new Vector2(0, 0.5f);

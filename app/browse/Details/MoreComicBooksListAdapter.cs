@@ -7,8 +7,8 @@ using Vandril.Quilby.Shell.Screens;
 namespace Vandril.Quilby.Browse.Details;
 
 /// <summary>
-/// Every comic book of a tag (or, for the empty tag, the 60 most viewed), two to a row, under a header
-/// picture taken from the first cover.
+/// Every comic book of a tag (or, for the empty tag, the 60 most viewed), two to a row (three on a
+/// tablet), under a header picture taken from the first cover.
 /// </summary>
 public sealed class MoreComicBooksListAdapter : Component
 {
@@ -22,6 +22,8 @@ public sealed class MoreComicBooksListAdapter : Component
     public readonly ListItems<ComicBookHolder> items = new();
     public RecyclingListView list = null!;
     public SceneControllerBase? owningScreen;
+    /// <summary>Comic books to a row: as many as the row's cell has covers.</summary>
+    public int perRow = 2;
 
     public void Show(string? contentTagFilter, string? sceneTitle)
     {
@@ -38,7 +40,7 @@ public sealed class MoreComicBooksListAdapter : Component
     {
         if (!IsAlive) return;
         owningScreen?.HideLoadingView();
-        comicBookList = ComicBookHolder.Pair(comicBooks);
+        comicBookList = ComicBookHolder.Group(comicBooks, perRow);
         if (comicBookList.Count > 0) headerLoader.Load(comicBookList[0].comicBookA.GetHeaderCoverURL(), comicBookList[0].comicBookA.GetHeaderCoverFilename());
         items.AddRange(comicBookList);
     }

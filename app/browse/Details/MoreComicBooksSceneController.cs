@@ -9,7 +9,7 @@ using Vandril.Quilby.Shell.Screens;
 
 namespace Vandril.Quilby.Browse.Details;
 
-/// <summary>The more-comic-books screen: every comic book of a row, two by two, under the row's title.</summary>
+/// <summary>The more-comic-books screen: every comic book of a row, two by two (three on a tablet), under the row's title.</summary>
 public sealed class MoreComicBooksSceneController : SceneControllerBase
 {
     public const float HEADER_HEIGHT = 520f;
@@ -51,7 +51,10 @@ public sealed class MoreComicBooksSceneController : SceneControllerBase
     public static void BuildScene(Scene scene)
     {
         var root = new GameObject(Constants.Scenes.MORE_COMICBOOKS_SCENE);
-        root.AddComponent<Canvas>().SortingOrder = StackingOrder.Modal;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = StackingOrder.Modal;
+        canvas.Expand = true; // a tablet's wider canvas takes a third column
+        var perRow = Vandril.Corvex.Device.DeviceInfo.isTablet() ? 3 : 2;
         root.AddComponent<GraphicRaycaster>();
         var fade = root.AddComponent<CanvasGroup>();
         var entry = new GameObject("animationEntryPoint", root.Transform).Transform;
@@ -65,7 +68,8 @@ public sealed class MoreComicBooksSceneController : SceneControllerBase
         header.Transform.AnchorMax = new Vector2(1, 1);
         header.Transform.Pivot = new Vector2(0.5f, 1);
         header.Transform.SizeDelta = new Vector2(0, HEADER_HEIGHT);
-        var band = BrowseWidgets.ShadowedFace(header, 60, CoverCardLayout.PlaceholderColor, spread: 16, drop: 14);
+        // Ink until the cover arrives, so the white title reads on it from the start.
+        var band = BrowseWidgets.ShadowedFace(header, 60, BrowseStyle.Ink, spread: 16, drop: 14);
         band.Transform.OffsetMax = new Vector2(0, 80);
         band.AddComponent<Mask>().ShowMaskGraphic = true;
         var thumb = BrowseWidgets.Stretched("Thumb", band.Transform).AddComponent<RawImage>();
@@ -96,25 +100,28 @@ public sealed class MoreComicBooksSceneController : SceneControllerBase
         viewport.Transform.OffsetMax = new Vector2(0, -HEADER_HEIGHT - 10);
         viewport.AddComponent<Image>().Color = Color.Clear;
         var list = BrowseWidgets.VerticalList(viewport, ROW_HEIGHT, new Padding(0, 0, 50, 120));
-        list.SetTemplate(cellParent => BuildRow(cellParent));
+        list.SetTemplate(cellParent => BuildRow(cellParent, perRow));
 
         var controller = root.AddComponent<MoreComicBooksSceneController>();
         var adapter = viewport.AddComponent<MoreComicBooksListAdapter>();
         adapter.headerLoader = loader;
         adapter.titleLabel = titleText;
         adapter.list = list;
+        adapter.perRow = perRow;
         adapter.owningScreen = controller;
         controller.sceneScroll = adapter;
         controller.backButton = back;
         controller.BindModalParts(root, panel, entry, fade);
     }
 
-    private static MoreComicBooksCell BuildRow(RectTransform parent)
+    private static MoreComicBooksCell BuildRow(RectTransform parent, int perRow)
     {
         var row = new GameObject("MoreComicBooksCell", parent);
         var cell = row.AddComponent<MoreComicBooksCell>();
-        cell._leftCell = Nested(row.Transform, 0.25f);
-        cell._rightCell = Nested(row.Transform, 0.75f);
+        float Column(int i) => (i + 0.5f) / perRow;
+        cell._leftCell = Nested(row.Transform, Column(0));
+        cell._rightCell = Nested(row.Transform, Column(1));
+        if (perRow == 3) cell._thirdCell = Nested(row.Transform, Column(2));
         return cell;
     }
 

@@ -19,6 +19,7 @@ public class SampleCell : FeedItemCell
     {
         thumbIMG = parts.Thumb;
         placeholderIMG = parts.Placeholder;
+        filterWithMipmaps = true; // a whole page shown a few centimetres tall
         parts.Button.OnClick.AddListener(OnCellButtonClicked);
     }
 

@@ -24,6 +24,8 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
     public const string MOST_VIEWED_TITLE = "Mais Lidos";
     public const string COMIC_BOOK_SECTION = "comicbook";
     public const float CAROUSEL_RESUME_DELAY = 1.5f;
+    /// <summary>How long the spinner answers a reload pressed while offline, so the press is seen to be tried.</summary>
+    public const float OFFLINE_RELOAD_FEEDBACK = 0.8f;
 
     public const string WEBTOON_LINK = "webtoon://";
     public const string COMIC_BOOK_LINK = "comicbook://";
@@ -165,8 +167,19 @@ public sealed class HomeSceneController : SceneControllerBase, SequenceActionLis
 
     public void OnReloadButtonPressed()
     {
-        if (!InternetReachability.IsReachable) return;
+        if (!InternetReachability.IsReachable)
+        {
+            StartCoroutine(TriedOffline());
+            return;
+        }
         _sceneListHandle.Start();
+    }
+
+    private IEnumerator TriedOffline()
+    {
+        ShowLoadingView();
+        yield return new WaitForSeconds(OFFLINE_RELOAD_FEEDBACK);
+        HideLoadingView();
     }
 
     // ---- carousel ------------------------------------------------------------------------------

@@ -15,6 +15,8 @@ public static class HomeSceneLayout
     {
         HomeShellLayout.RegisterTabPlaceholders();
         var root = ShellLayout.Canvas(Core.Constants.Scenes.HOME_SCENE, StackingOrder.Home);
+        // A tablet's wider window shows more covers across rather than a phone's rows enlarged.
+        root.GetComponent<Canvas>()!.Expand = true;
         var textures = root.AddComponent<TextureOwner>();
         BrowseWidgets.Stretched("Background", root.Transform).AddComponent<Image>().Color = BrowseStyle.Cream;
 

@@ -24,6 +24,16 @@ public static class BrowseArt
         return Cached($"figure-{character}-{height}", width, height, canvas => CharacterArt.Draw(canvas, character, new SKRect(0, 0, width, height)));
     }
 
+    /// <summary>
+    /// A hand opening two fingers on a page (the zoom gesture), <paramref name="height"/> pixels tall and 1.6 times
+    /// as wide; <paramref name="spread"/> from fingertips together (0) to open (1).
+    /// </summary>
+    public static Sprite PinchOpen(int height, float spread = 1f)
+    {
+        var width = (int)(height * 1.6f);
+        return Cached($"pinch-open-{height}-{spread:0.###}", width, height, canvas => GestureArt.DrawPinchOpen(canvas, new SKRect(0, 0, width, height), spread));
+    }
+
     /// <summary>A sky-and-hills band for the header.</summary>
     public static Sprite Background(BackgroundScene scene, int width, int height) =>
         Cached($"bg-{scene}-{width}x{height}", width, height, canvas => BackgroundArt.Draw(canvas, new SKRect(0, 0, width, height), scene));

@@ -21,7 +21,11 @@ public static class ComicBookDetailsLayout
     public static ComicBookDetailsParts Build(string canvasName, int sortingOrder)
     {
         var root = new GameObject(canvasName);
-        root.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        // A tablet's canvas grows to its width rather than cutting the page short; the cover then shows whole.
+        canvas.Expand = true;
+        var tablet = Vandril.Corvex.Device.DeviceInfo.isTablet();
         root.AddComponent<GraphicRaycaster>();
         var fade = root.AddComponent<CanvasGroup>();
 
@@ -51,14 +55,31 @@ public static class ComicBookDetailsLayout
         glyphImage.Color = new Color(1, 1, 1, 0.25f);
         glyphImage.RaycastTarget = false;
 
+        // A phone's cover spans the width and runs on under the sheet; a tablet's wide screen would show only
+        // the cover's top that way, so there the whole cover stands above the sheet, over a dimmed copy of it.
+        RawImage? backdrop = null;
+        if (tablet)
+        {
+            backdrop = BrowseWidgets.Stretched("coverBackdrop", coverArea.Transform).AddComponent<RawImage>();
+            backdrop.RaycastTarget = false;
+            backdrop.GameObject.SetActive(false);
+            var dim = BrowseWidgets.Stretched("Dim", backdrop.Transform).AddComponent<Image>();
+            dim.Color = new Color(0.1f, 0.07f, 0.18f, 0.55f);
+            dim.RaycastTarget = false;
+        }
         var coverGo = new GameObject("coverImage", coverArea.Transform);
         var ct = coverGo.Transform;
-        ct.AnchorMin = new Vector2(0, 1);
-        ct.AnchorMax = new Vector2(1, 1);
+        ct.AnchorMin = new Vector2(tablet ? 0.5f : 0, tablet ? 0 : 1);
+        ct.AnchorMax = new Vector2(tablet ? 0.5f : 1, 1);
         ct.Pivot = new Vector2(0.5f, 1);
-        ct.SizeDelta = new Vector2(0, 1595);
+        if (tablet)
+        {
+            ct.OffsetMin = new Vector2(0, 110);
+            ct.OffsetMax = new Vector2(0, -40);
+        }
+        else ct.SizeDelta = new Vector2(0, 1595);
         var coverFitter = coverGo.AddComponent<AspectRatioFitter>();
-        coverFitter.AspectMode = AspectMode.WidthControlsHeight;
+        coverFitter.AspectMode = tablet ? AspectMode.HeightControlsWidth : AspectMode.WidthControlsHeight;
         coverFitter.AspectRatio = 1080f / 1595f;
         var cover = coverGo.AddComponent<Image>();
         cover.PreserveAspect = true;
@@ -130,7 +151,7 @@ public static class ComicBookDetailsLayout
         return new ComicBookDetailsParts
         {
             Root = root, Canvas = root.Transform, AnimationPanel = panel, AnimationEntryPoint = entry, FadeGroup = fade,
-            PageScroll = pageScroll, Cover = cover, CoverFitter = coverFitter, CoverPlaceholder = placeholder, CoverIcon = coverIcon,
+            PageScroll = pageScroll, Cover = cover, CoverFitter = coverFitter, CoverPlaceholder = placeholder, CoverBackdrop = backdrop, CoverIcon = coverIcon,
             ShowCoverButton = showCoverButton, BackButton = back, BrandTitle = brand, ComicBookTitle = title, Info = info,
             ReadButton = readButton, DownloadButton = downloadButton, DownloadFill = fill, DownloadPercentage = percent,
             FavoriteButton = favorite, Samples = samples,

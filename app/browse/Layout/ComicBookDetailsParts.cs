@@ -16,6 +16,8 @@ public sealed class ComicBookDetailsParts
     /// <summary>Keeps the cover's height at the screen's width over the picture's aspect ratio, at every layout.</summary>
     public required AspectRatioFitter CoverFitter { get; init; }
     public required GameObject CoverPlaceholder { get; init; }
+    /// <summary>A tablet's dimmed copy of the cover behind it, filling the cover's area; none on a phone.</summary>
+    public RawImage? CoverBackdrop { get; init; }
     public required GameObject CoverIcon { get; init; }
     public required Button ShowCoverButton { get; init; }
     public required Button BackButton { get; init; }

@@ -63,19 +63,22 @@ public static class CoverCardLayout
         };
     }
 
-    /// <summary>A sunny pill with "NOVO", tilted over the card's upper-left corner.</summary>
+    /// <summary>
+    /// A pill with "NOVO", tilted on the card's upper-right corner and standing mostly above the card's edge:
+    /// a cover's title runs across its top, so the badge must not sit on the picture.
+    /// </summary>
     public static GameObject NewBadge(RectTransform parent)
     {
         var badge = new GameObject("NewBadge", parent);
         var t = badge.Transform;
-        t.AnchorMin = t.AnchorMax = new Vector2(0, 1);
+        t.AnchorMin = t.AnchorMax = new Vector2(1, 1);
         t.Pivot = new Vector2(0.5f, 0.5f);
-        t.SizeDelta = new Vector2(150, 62);
-        t.AnchoredPosition = new Vector2(62, -14);
-        t.LocalRotation = 8f;
-        var face = BrowseWidgets.ShadowedFace(badge, 31, BrowseStyle.Coral, spread: 6, drop: 6);
+        t.SizeDelta = new Vector2(140, 56);
+        t.AnchoredPosition = new Vector2(-62, 6);
+        t.LocalRotation = -8f;
+        var face = BrowseWidgets.ShadowedFace(badge, 28, BrowseStyle.Coral, spread: 6, drop: 6);
         var label = BrowseWidgets.Stretched("Text", face.Transform);
-        BrowseWidgets.Label(label, "<b>" + NEW_BADGE_TEXT + "</b>", 34, Color.White);
+        BrowseWidgets.Label(label, "<b>" + NEW_BADGE_TEXT + "</b>", 32, Color.White);
         badge.SetActive(false);
         return badge;
     }

@@ -37,12 +37,15 @@ public static class HomeContentLayout
         var column = panel.AddComponent<VerticalLayoutGroup>();
         column.ChildForceExpandHeight = false;
         column.Spacing = 8;
-        column.Padding = new Padding(0, 0, 60, 80);
+        // A tablet's screen is short for its width: the rows start closer under the header, so the first
+        // comic book covers show above the fold.
+        column.Padding = new Padding(0, 0, Vandril.Corvex.Device.DeviceInfo.isTablet() ? 20 : 60, 80);
         panel.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = pt;
 
         var logo = HomeHeaderLayout.Build(root.Transform);
         var (noConnection, reload) = NoConnectionPanel(root.Transform);
+        logo.GetComponent<Home.LogoAdjusted>()!.below.AddRange([main.Transform, noConnection.Transform]);
         return new HomeContentParts
         {
             Root = root, Logo = logo, MainScroll = scroll, CategoriesPanel = pt,
@@ -85,6 +88,8 @@ public static class HomeContentLayout
         buttonGo.Transform.AnchoredPosition = new Vector2(0, 120);
         BrowseWidgets.Sliced(buttonGo, ShapeSprites.RoundedRect(65), BrowseStyle.Grass).RaycastTarget = true;
         var button = buttonGo.AddComponent<Button>();
+        // A clearly darker green while the finger is down, so a child sees the press take.
+        button.Colors = ColorBlock.Default with { PressedColor = new Color(0.62f, 0.62f, 0.62f), FadeDuration = 0.05f };
         BrowseWidgets.Label(BrowseWidgets.Stretched("Text", buttonGo.Transform), "<b>" + RELOAD_TEXT + "</b>", 52, Color.White);
         panel.SetActive(false);
         return (panel, button);

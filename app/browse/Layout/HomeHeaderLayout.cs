@@ -47,7 +47,7 @@ public static class HomeHeaderLayout
         logoImage.Sprite = BrowseArt.Logo(640, 190);
         logoImage.PreserveAspect = true;
         logoImage.RaycastTarget = false;
-        logo.AddComponent<Home.LogoAdjusted>();
+        logo.AddComponent<Home.LogoAdjusted>().band = band.Transform;
         return logo;
     }
 }

@@ -29,6 +29,7 @@ public sealed class BrandListAdapter : Component, IQBYScrollRectEX
             var cellGo = new GameObject("BrandCell", cellParent);
             var cell = cellGo.AddComponent<BrandCell>();
             cell.Attach(CoverCardLayout.Build(cellGo.Transform, withBadge: false, withPlus: false));
+            cell.TintPlaceholder(BrowseStyle.SkyDeep);
             cell.rowCellAction = OpenBrand;
             return cell;
         });

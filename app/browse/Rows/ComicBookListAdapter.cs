@@ -64,6 +64,7 @@ public sealed class ComicBookListAdapter : Component, IQBYScrollRectEX
             var cellGo = new GameObject("ComicBookCell", cellParent);
             var cell = cellGo.AddComponent<ComicBookCell>();
             cell.Attach(CoverCardLayout.Build(cellGo.Transform, withBadge: true, withPlus: true));
+            cell.TintPlaceholder(accent);
             cell.rowCellAction = adapter.OpenDetails;
             cell.rowPlusAction = adapter.OpenPlusContent;
             return cell;

@@ -21,6 +21,12 @@ public abstract class FeedItemCell : ListCell
     public RawImage thumbIMG = null!;
     public Image? placeholderIMG;
 
+    /// <summary>Set by cells that show a large picture small (sample pages): their pictures are filtered with mipmaps.</summary>
+    protected bool filterWithMipmaps;
+
+    /// <summary>The empty cover's tint: a row gives its cells a light tint of its own colour.</summary>
+    public Color placeholderColor = PLACEHOLDER_COLOR;
+
     private TextureDownloader? _downloader;
     private string? _coverFileName;
 
@@ -35,7 +41,7 @@ public abstract class FeedItemCell : ListCell
     protected void ShowEmptyCover()
     {
         thumbIMG.Texture = null;
-        thumbIMG.Color = PLACEHOLDER_COLOR;
+        thumbIMG.Color = placeholderColor;
         thumbIMG.GameObject.SetActive(true);
         placeholderIMG?.GameObject.SetActive(true);
     }
@@ -53,6 +59,14 @@ public abstract class FeedItemCell : ListCell
         Listen();
         _coverFileName = fileName;
         _downloader!.LoadTexture(address, fileName);
+    }
+
+    /// <summary>Tints the empty cover with a light shade of <paramref name="rowColor"/>, its glyph in the colour itself.</summary>
+    public void TintPlaceholder(Color rowColor)
+    {
+        placeholderColor = Color.Lerp(rowColor, Color.White, 0.78f).WithAlpha(1);
+        if (thumbIMG.Texture == null) thumbIMG.Color = placeholderColor;
+        if (placeholderIMG != null) placeholderIMG.Color = rowColor.WithAlpha(0.45f);
     }
 
     protected void Listen()
@@ -77,6 +91,7 @@ public abstract class FeedItemCell : ListCell
     private void OnCoverArrived(string fileName, Texture2D texture)
     {
         if (fileName != _coverFileName || !IsAlive) return;
+        if (filterWithMipmaps) texture.Mipmaps = true;
         thumbIMG.Texture = texture;
         thumbIMG.Color = DEFAULT_COLOR;
         placeholderIMG?.GameObject.SetActive(false);

@@ -58,6 +58,7 @@ public sealed class WebToonListAdapter : Component, IQBYScrollRectEX
             feature._featureIcon = card.NewBadge;
             var cell = cellGo.AddComponent<WebToonCell>();
             cell.Attach(card, feature);
+            cell.TintPlaceholder(accent);
             cell.rowCellAction = OpenDetails;
             cell.rowPlusAction = OnMore;
             return cell;

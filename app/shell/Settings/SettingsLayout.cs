@@ -67,7 +67,8 @@ public static class SettingsLayout
             label.Transform.OffsetMin = new Vector2(50, 0);
             label.Transform.OffsetMax = new Vector2(-120, 0);
             AddText(label, "<b>" + CELL_TEXTS[cell] + "</b>", 48, Ink, TextAnchor.MiddleLeft);
-            var chevron = Box("Chevron", go.Transform, new Vector2(80, 80), new Vector2(1f, 0.5f), new Vector2(-70, 0));
+            // Tall enough for the reading typeface's line, which leaves room for stacked accents.
+            var chevron = Box("Chevron", go.Transform, new Vector2(80, 110), new Vector2(1f, 0.5f), new Vector2(-70, 0));
             AddText(chevron, "<b>›</b>", 72, Ink);
         }
         // Last, below the cells, where scrolling down finds it.
@@ -104,11 +105,14 @@ public static class SettingsLayout
 
     private static SwitchComponent Switch(RectTransform card, string name)
     {
-        var go = Box(name, card, new Vector2(180, 100), new Vector2(1f, 0.5f), new Vector2(-140, 0));
-        var image = AddImage(go, Color.White, raycastTarget: true);
+        // The finger's target is taller than the track, so it keeps a finger's size in a short window too.
+        var go = Box(name, card, new Vector2(200, 130), new Vector2(1f, 0.5f), new Vector2(-140, 0));
+        AddImage(go, Color.Clear, raycastTarget: true);
+        var image = AddImage(Box("Track", go.Transform, new Vector2(180, 100), new Vector2(0.5f, 0.5f)), Color.White);
         var switchComponent = go.AddComponent<SwitchComponent>();
         switchComponent.image = image;
         switchComponent.button = go.AddComponent<Button>();
+        switchComponent.button.TargetGraphic = image;
         switchComponent.onSprite = Track(on: true);
         switchComponent.offSprite = Track(on: false);
         return switchComponent;

@@ -53,7 +53,7 @@ public static class SplashLayout
         var raw = videoGo.AddComponent<RawImage>();
         raw.RaycastTarget = false;
         var player = videoGo.AddComponent<VideoPlayer>();
-        player.Clip = LogoVideoFrames.CreateClip();
+        player.Clip = LogoVideoFrames.CreateClipFor(Engine.Current.ScreenSize);
         player.Target = raw;
         var animator = root.AddComponent<Animator>();
         animator.Controller = IntroAnimation.CreateController("Intro/LogoVideo");

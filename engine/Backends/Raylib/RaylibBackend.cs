@@ -61,6 +61,11 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection, IClipboard
             Raylib.SetExitKey(KeyboardKey.Null); // Escape means "back" in the app, never "quit"
             Raylib.SetWindowMinSize(270, 480);
             Raylib.SetTargetFPS(0); // paced by WaitForNextFrame instead, without Raylib's busy wait
+            // A new window shows whatever the driver left in it (black) until the first frame is drawn: white,
+            // the colour every start begins on, shows instead.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));
+            Raylib.EndDrawing();
             TargetFrameRate = 60;
             ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _renderer = new RaylibRenderer();

@@ -14,6 +14,8 @@ internal sealed unsafe class RaylibTextures : IDisposable
     {
         public readonly WeakReference<Texture2D> Texture = new(texture);
         public bool Smooth = smooth;
+        /// <summary>Whether the GPU copy's smaller levels are made from its current pixels.</summary>
+        public bool Mipmapped;
     }
 
     private readonly Dictionary<uint, Entry> _live = [];
@@ -33,7 +35,13 @@ internal sealed unsafe class RaylibTextures : IDisposable
         if (entry == null) texture.GpuHandle = 0;
         if (texture.NeedsUpload || foreign) entry = Upload(texture, entry);
         if (entry == null) return 0;
-        if (entry.Smooth != texture.Smooth) SetParameters(texture.GpuHandle, entry.Smooth = texture.Smooth);
+        var mipmaps = texture.Mipmaps && texture.Smooth;
+        if (mipmaps && !entry.Mipmapped) GenerateMipmaps(texture, entry);
+        if (entry.Smooth != texture.Smooth || (!mipmaps && entry.Mipmapped))
+        {
+            entry.Mipmapped &= mipmaps;
+            SetParameters(texture.GpuHandle, entry.Smooth = texture.Smooth, entry.Mipmapped);
+        }
         return texture.GpuHandle;
     }
 
@@ -63,7 +71,11 @@ internal sealed unsafe class RaylibTextures : IDisposable
             if (rented != null) Premultiply(pixels, rented);
             fixed (byte* data = rented ?? pixels)
             {
-                if (entry != null) Rlgl.UpdateTexture(texture.GpuHandle, 0, 0, texture.Width, texture.Height, format, data);
+                if (entry != null)
+                {
+                    Rlgl.UpdateTexture(texture.GpuHandle, 0, 0, texture.Width, texture.Height, format, data);
+                    entry.Mipmapped = false; // the smaller levels show the old pixels until they are made again
+                }
                 else
                 {
                     var id = Rlgl.LoadTexture(data, texture.Width, texture.Height, format, 1);
@@ -76,7 +88,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
                     texture.GpuHandle = id;
                     entry = new Entry(texture, texture.Smooth);
                     _live[id] = entry;
-                    SetParameters(id, texture.Smooth);
+                    SetParameters(id, texture.Smooth, mipmapped: false);
                 }
             }
         }
@@ -106,10 +118,19 @@ internal sealed unsafe class RaylibTextures : IDisposable
         }
     }
 
-    private static void SetParameters(uint id, bool smooth)
+    private static void GenerateMipmaps(Texture2D texture, Entry entry)
+    {
+        var format = texture.Format == TextureFormat.RGBA32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
+        var levels = 1;
+        Rlgl.GenTextureMipmaps(texture.GpuHandle, texture.Width, texture.Height, format, &levels);
+        entry.Mipmapped = levels > 1;
+        SetParameters(texture.GpuHandle, texture.Smooth, entry.Mipmapped);
+    }
+
+    private static void SetParameters(uint id, bool smooth, bool mipmapped)
     {
         var filter = smooth ? Rlgl.TEXTURE_FILTER_LINEAR : Rlgl.TEXTURE_FILTER_NEAREST;
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, filter);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmapped ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : filter);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, filter);
         // Clamped edges: a bilinear sample at a border must not pick up the opposite border.
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);

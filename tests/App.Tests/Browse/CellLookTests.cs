@@ -27,7 +27,8 @@ public class CellLookTests
         Assert.All(cells, c =>
         {
             Assert.Null(c.thumbIMG.Texture);
-            Assert.Equal(FeedItemCell.PLACEHOLDER_COLOR, c.thumbIMG.Color);
+            Assert.Equal(c.placeholderColor, c.thumbIMG.Color);
+            Assert.True(c.placeholderColor is { R: > 0.7f, G: > 0.7f, B: > 0.7f }, $"The brand row's placeholder {c.placeholderColor} is not a light tint.");
             Assert.True(c.placeholderIMG!.GameObject.ActiveSelf);
             Assert.Null(c.CoverFileName);
         });
@@ -67,17 +68,24 @@ public class CellLookTests
     }
 
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(40f, -80f)] // 40 pixels at half scale are 80 canvas units
-    public void The_home_logo_moves_down_by_the_lower_safe_inset(float insetPixels, float expectedMove)
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(40f, 0f, -80f)] // 40 pixels at half scale are 80 canvas units
+    [InlineData(0f, 40f, 0f)] // a gesture bar at the foot leaves the header where it is
+    public void The_home_header_moves_down_by_the_top_safe_inset_with_its_band_reaching_the_window_top(float topPixels, float bottomPixels, float expectedMove)
     {
         using var rig = new TestHost(eventSystem: true);
-        rig.Engine.Display.SafeAreaInsets = new SafeAreaInsets(0, insetPixels, 0, 0);
+        rig.Engine.Display.SafeAreaInsets = new SafeAreaInsets(0, bottomPixels, 0, topPixels);
         GameObject? logo = null;
         rig.LoadCanvasScene("Header", canvas => logo = HomeHeaderLayout.Build(canvas), raycaster: true);
         rig.Frame();
         rig.Frames(2);
 
-        Assert.Equal(-6f + expectedMove, logo!.Transform.AnchoredPosition.Y, 0.01f);
+        var header = logo!.Transform.Parent!;
+        Assert.Equal(expectedMove, header.AnchoredPosition.Y, 0.01f);
+        var band = AutomationDriver.ScreenRect(header.Find("Band")!.GameObject);
+        var logoRect = AutomationDriver.ScreenRect(logo);
+        var top = rig.Engine.ScreenSize.Y; // screen rectangles are y up
+        Assert.True(band.YMax >= top, $"The band ends at {band.YMax}, short of the window's top at {top}.");
+        Assert.True(logoRect.YMax <= top - topPixels, $"The logo at {logoRect} reaches into the top inset of {topPixels} pixels.");
     }
 }

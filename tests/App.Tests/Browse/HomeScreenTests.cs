@@ -6,6 +6,8 @@ using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
 using Vandril.Quilby.Shell.Dialogs;
 using Vandril.Quilby.Shell.Navigation;
+using Vandril.Quilby.Shell.Screens;
+using Vandril.Quilby.Browse.Home;
 using Vandril.Quilby.Tests.Browse.Support;
 
 namespace Vandril.Quilby.Tests.Browse;
@@ -97,16 +99,20 @@ public sealed class HomeScreenTests(DemoService demo) : IClassFixture<DemoServic
     }
 
     [Fact]
-    public void Reload_does_nothing_without_reachability_and_rebuilds_every_row_with_it()
+    public void Reload_only_shows_the_spinner_a_moment_without_reachability_and_rebuilds_every_row_with_it()
     {
         using var app = new AppHost(demo);
         var home = app.StartHome();
         WaitForRows(app);
+        app.Until(() => !LoadingSpinner.IsShown, "the spinner to go", 10);
         var before = home.categoriesPanelRT.Children.Select(c => c.GameObject).ToList();
 
         InternetReachability.Source = () => false;
         home.OnReloadButtonPressed();
-        app.Step(0.5f);
+        app.Step(0.3f);
+        Assert.True(LoadingSpinner.IsShown, "Pressing reload offline gave no sign of trying.");
+        app.Step(HomeSceneController.OFFLINE_RELOAD_FEEDBACK);
+        Assert.False(LoadingSpinner.IsShown);
         Assert.Equal(before, home.categoriesPanelRT.Children.Select(c => c.GameObject));
 
         InternetReachability.Source = () => true;

@@ -14,8 +14,8 @@ public sealed class ContrastTests(DemoService demo) : IClassFixture<DemoService>
 
         var measured = TextContrast.Measure(app.Driver);
         Assert.True(measured.Count >= 2, $"Only {measured.Count} texts could be measured on the {screen} screen.");
-        var failures = measured.Where(f => f.Ratio < f.Needed).Select(f => $"{f.Path} \"{f.Text}\": {f.Ratio}:1, needs {f.Needed}:1");
-        Assert.Empty(failures);
+        var failures = measured.Where(f => f.Ratio < f.Needed).Select(f => $"{f.Path} \"{f.Text}\": {f.Ratio}:1, needs {f.Needed}:1").ToList();
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
     [Fact]

@@ -11,8 +11,8 @@ namespace Vandril.Quilby.Tests.Look;
 /// <summary>The screens the look checks open, by name, each on its own app host.</summary>
 internal static class LookScreens
 {
-    public static readonly string[] All = ["onboarding", "data collection", "home", "details", "brand", "alert", "destructive alert", "update alert",
-        "search results", "search without results"];
+    public static readonly string[] All = ["onboarding", "data collection", "home", "details", "more comic books", "brand", "alert", "destructive alert",
+        "update alert", "search results", "search without results"];
 
     public static void Open(AppHost app, DemoService demo, string screen)
     {
@@ -29,6 +29,11 @@ internal static class LookScreens
                 var r = demo.Service.Catalog.ComicBooks[0];
                 QBYNavigator.OpenComicBookDetailsModal(new ComicBook { content_id = r.ContentId, title = r.Title, subtitle = r.Subtitle, edition = r.Edition });
                 app.Until(() => ComicBookDetailsSceneController.Instance is { } d && d.Engine == app.Engine && QBYNavigator.currentMenuSceneName == d.sceneName, "the details", 60);
+                break;
+            case "more comic books":
+                app.StartHome();
+                QBYNavigator.OpenMoreComicBooksModal("Mais Lidos", "");
+                app.Until(() => MoreComicBooksSceneController.Instance is { } m && m.Engine == app.Engine && m.sceneScroll.items.Count > 0, "the more comic books", 60);
                 break;
             case "brand":
                 app.StartHome();

@@ -58,7 +58,7 @@ public static class TextContrast
     /// <summary>Drawn in one solid colour: no sprite, or a sprite whose visible pixels are all white (a tinted shape).</summary>
     private static bool IsOpaqueAndFlat(Image image)
     {
-        if ((image.Color * image.TintColor).A < 0.9f || image.GetComponent<Mask>() != null) return false;
+        if ((image.Color * image.TintColor).A < 0.9f || image.GetComponent<Mask>() is { ShowMaskGraphic: false }) return false;
         if (image.Sprite is not { } sprite) return true;
         if (sprite.Texture.Pixels is not { } pixels) return false;
         for (var i = 0; i < pixels.Length; i += 4)

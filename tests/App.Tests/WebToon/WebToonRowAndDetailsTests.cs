@@ -64,7 +64,9 @@ public sealed class WebToonRowAndDetailsTests(DemoService demo) : IClassFixture<
         app.Until(() => cell.CoverFileName == null, "the cover to fail", 60);
 
         Assert.Same(webToon, cell.WebToon);
-        Assert.Equal(FeedItemCell.PLACEHOLDER_COLOR, cell.thumbIMG.Color);
+        // The empty cover is a light tint of the row's colour, not the dark slate of a bare cell.
+        Assert.Equal(cell.placeholderColor, cell.thumbIMG.Color);
+        Assert.True(cell.placeholderColor is { R: > 0.7f, G: > 0.7f, B: > 0.7f }, $"The placeholder {cell.placeholderColor} is not a light tint.");
         Assert.True(cell.placeholderIMG!.GameObject.ActiveSelf);
         cell.OnCellButtonClicked();
         app.Until(() => WebToonDetailsSceneController.Instance is { } d && d.Engine == app.Engine, "the details", 30);
