@@ -133,8 +133,9 @@ public sealed class ReaderPage : Component, ILayoutController
         var loading = _loading = new CancellationTokenSource();
         var cancel = loading.Token;
         var name = Path.GetFileName(filePath);
+        var pool = Engine.PixelBuffers;
         // Nothing on the worker touches this component: it only reads the file and decodes its pixels.
-        var load = Task.Run(() => LoadedPage.Read(filePath, cancel), cancel);
+        var load = Task.Run(() => LoadedPage.Read(filePath, pool, cancel), cancel);
         Loom.Instance.QueueOnMainThreadWhenDone(load, done =>
         {
             var page = done.IsCompletedSuccessfully ? done.Result : null;
@@ -160,8 +161,7 @@ public sealed class ReaderPage : Component, ILayoutController
         fileData = page.FileData;
         if (page.Texture == null)
         {
-            Log.Warning($"Image not loaded into texture \"{name}\": {page.DecodeError}");
-            Log.Error($"[ReaderPage.Setup]: page {index} \"{filePath}\" is not an image the reader can show.");
+            Log.Error($"[ReaderPage.Setup]: page {index} \"{filePath}\" is not an image the reader can show: {page.DecodeError}");
             ShowPlaceholder();
             return;
         }
@@ -201,7 +201,7 @@ public sealed class ReaderPage : Component, ILayoutController
     /// <summary>A page file read and decoded on a worker: its bytes and texture, or why it has none.</summary>
     private sealed record LoadedPage(byte[]? FileData, Texture2D? Texture, string? ReadError, string? DecodeError)
     {
-        public static LoadedPage Read(string filePath, CancellationToken cancel)
+        public static LoadedPage Read(string filePath, PixelBufferPool pool, CancellationToken cancel)
         {
             byte[] data;
             try { data = File.ReadAllBytes(filePath); }
@@ -210,7 +210,8 @@ public sealed class ReaderPage : Component, ILayoutController
                 return new LoadedPage(null, null, e.Message, null);
             }
             cancel.ThrowIfCancellationRequested();
-            return ImageCodec.TryDecode(data, out var decoded, out var error, TextureFormat.RGB24)
+            // A page recycled mid-decode stops between bands of rows, its buffer back in the pool.
+            return ImageCodec.TryDecode(data, out var decoded, out var error, TextureFormat.RGB24, pool: pool, cancel: cancel)
                 ? new LoadedPage(data, decoded, null, null)
                 : new LoadedPage(data, null, null, error);
         }

@@ -314,7 +314,12 @@ public sealed class HttpRequest : IFrameWait, IDisposable
         {
             if (_disposed) return;
             _disposed = true;
-            if (_done) _sink = new MemoryDownloadSink(); // the worker is gone: drop the body or decoded pixels now
+            if (_done)
+            {
+                // The worker is gone: drop the body or decoded pixels now (pooled pixels back to their pool).
+                (_sink as TextureDownloadSink)?.Discard();
+                _sink = new MemoryDownloadSink();
+            }
         }
         Abort();
     }

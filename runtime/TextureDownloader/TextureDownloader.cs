@@ -8,8 +8,8 @@ using Vandril.Corvex.ThreadManagement;
 namespace Vandril.Corvex.TextureDownloader;
 
 /// <summary>
-/// The image cache. An image is served by its cache file name from a bounded first-in first-out memory
-/// queue (inside the call), else from its PNG in the downloads root (read and decoded on a worker, so no
+/// The image cache. An image is served by its cache file name from a first-in first-out memory queue
+/// bounded in images and in pixel bytes (inside the call), else from its PNG in the downloads root (read and decoded on a worker, so no
 /// frame waits for the disk or the decoder; the answer comes on a later frame), else from the network
 /// through a small pool of requests. Answers come as
 /// events; each listener runs in its own guard. A downloaded image is written to disk in the background
@@ -28,11 +28,16 @@ public sealed class TextureDownloader : Component
     public int maxRetryAttempts = 2;
     public int maxStoredTextures = 64;
 
-    private Queue<(string fileName, Texture2D texture)> texturePipeline = new();
+    public long maxStoredBytes = 64L * 1024 * 1024;
+
+    private Queue<(string fileName, Texture2D texture, long bytes)> texturePipeline = new();
+    private long storedBytes;
     private List<TextureDownload> downloadQueue = [];
     private List<TextureDownloadWorker> workers = [];
     // Names being read from disk, with the address to fetch from should the file fail; a cancel makes a new one.
     private Dictionary<string, string> diskReads = [];
+    // Signalled with each cancel: a disk read still decoding stops and hands its buffer back.
+    private CancellationTokenSource diskReadsCancel = new();
 
     public event TextureLoaded? OnTextureLoaded;
     public event DownloadSuccess? OnDownloadSuccess;
@@ -54,8 +59,15 @@ public sealed class TextureDownloader : Component
         return Math.Clamp(perMemory, 64, 256);
     }
 
+    /// <summary>A sixteenth of system memory for the images held in memory, at least 64 MiB and at most 256 MiB.</summary>
+    public static long ComputeMaxStoredBytes(int systemMemoryMB) =>
+        Math.Clamp(systemMemoryMB / 16, 64, 256) * 1024L * 1024;
+
     /// <summary>Images held in memory now, oldest first.</summary>
     public int StoredTextureCount => texturePipeline.Count;
+
+    /// <summary>Pixel bytes of the images held in memory now.</summary>
+    public long StoredTextureBytes => storedBytes;
 
     public int QueuedCount => downloadQueue.Count;
 
@@ -65,7 +77,7 @@ public sealed class TextureDownloader : Component
     public void LoadTexture(string fileURL, string fileName)
     {
         ArgumentNullException.ThrowIfNull(fileName);
-        foreach (var (name, texture) in texturePipeline)
+        foreach (var (name, texture, _) in texturePipeline)
         {
             if (name != fileName) continue;
             RaiseLoaded(fileName, texture);
@@ -94,8 +106,8 @@ public sealed class TextureDownloader : Component
         downloadQueue.Clear();
         foreach (var worker in workers) worker.Abort();
         workers.Clear();
-        diskReads = [];
-        if (clearCache) texturePipeline.Clear();
+        NewDiskReads();
+        if (clearCache) ClearStored();
     }
 
     protected override void FixedUpdate()
@@ -118,10 +130,10 @@ public sealed class TextureDownloader : Component
     private IEnumerator ResetLater(Action? onComplete)
     {
         yield return new WaitForSeconds(RESET_DELAY);
-        texturePipeline = new();
+        ClearStored();
         downloadQueue = [];
         workers = [];
-        diskReads = [];
+        NewDiskReads();
         onComplete?.Invoke();
     }
 
@@ -142,14 +154,16 @@ public sealed class TextureDownloader : Component
 
         var reads = diskReads;
         reads[fileName] = fileURL;
-        var read = Task.Run(() => CachedImage.Read(path));
+        var pool = Engine.PixelBuffers;
+        var cancel = diskReadsCancel.Token;
+        var read = Task.Run(() => CachedImage.Read(path, pool, cancel), cancel);
         Loom.Instance.QueueOnMainThreadWhenDone(read, done =>
         {
-            var image = done.Result;
+            var image = done.IsCompletedSuccessfully ? done.Result : null;
             // Cancelled meanwhile: nobody waits for this answer any more.
-            if (reads != diskReads || !reads.Remove(fileName))
+            if (image == null || reads != diskReads || !reads.Remove(fileName))
             {
-                image.Texture?.Dispose();
+                image?.Texture?.Dispose();
                 return;
             }
             OnDiskRead(fileURL, fileName, path, image);
@@ -174,6 +188,8 @@ public sealed class TextureDownloader : Component
         }
         var texture = image.Texture;
         texture.Name = fileName;
+        // Nothing reads a cached image's pixels back: the CPU copy (a pooled buffer) goes once it is uploaded.
+        texture.Readable = false;
         Store(fileName, texture);
         RaiseLoaded(fileName, texture);
     }
@@ -181,7 +197,7 @@ public sealed class TextureDownloader : Component
     /// <summary>A cache file read and decoded on a worker: its texture, or why there is none.</summary>
     private sealed record CachedImage(Texture2D? Texture, string? ReadError, string? DecodeError)
     {
-        public static CachedImage Read(string path)
+        public static CachedImage Read(string path, PixelBufferPool pool, CancellationToken cancel)
         {
             byte[] bytes;
             try { bytes = File.ReadAllBytes(path); }
@@ -189,7 +205,7 @@ public sealed class TextureDownloader : Component
             {
                 return new CachedImage(null, e.Message, null);
             }
-            return ImageCodec.TryDecode(bytes, out var texture, out var error)
+            return ImageCodec.TryDecode(bytes, out var texture, out var error, pool: pool, cancel: cancel)
                 ? new CachedImage(texture, null, null)
                 : new CachedImage(null, null, error);
         }
@@ -223,11 +239,33 @@ public sealed class TextureDownloader : Component
             Guard(() => ((DownloadFailure)handler)(download.fileName), nameof(OnDownloadFailed));
     }
 
+    /// <summary>
+    /// Keeps the image in memory within both budgets, in count and in pixel bytes, dropping the oldest first;
+    /// an image larger than the whole byte budget is not kept.
+    /// </summary>
     private void Store(string fileName, Texture2D texture)
     {
+        var bytes = (long)texture.Width * texture.Height * texture.BytesPerPixel;
+        if (bytes > maxStoredBytes) return;
         // Dropped from the queue, not destroyed: a view that still shows it keeps it.
-        while (texturePipeline.Count >= Math.Max(1, maxStoredTextures)) texturePipeline.Dequeue();
-        texturePipeline.Enqueue((fileName, texture));
+        while (texturePipeline.Count > 0 && (texturePipeline.Count >= Math.Max(1, maxStoredTextures) || storedBytes + bytes > maxStoredBytes))
+            storedBytes -= texturePipeline.Dequeue().bytes;
+        texturePipeline.Enqueue((fileName, texture, bytes));
+        storedBytes += bytes;
+    }
+
+    private void ClearStored()
+    {
+        texturePipeline = new();
+        storedBytes = 0;
+    }
+
+    private void NewDiskReads()
+    {
+        diskReadsCancel.Cancel();
+        diskReadsCancel.Dispose();
+        diskReadsCancel = new CancellationTokenSource();
+        diskReads = [];
     }
 
     private void WriteToDiskInBackground(string fileName, Texture2D texture)
@@ -283,10 +321,11 @@ public sealed class TextureDownloader : Component
     internal void Setup(int systemMemoryMB)
     {
         maxStoredTextures = ComputeMaxStoredTextures(systemMemoryMB);
-        texturePipeline = new();
+        maxStoredBytes = ComputeMaxStoredBytes(systemMemoryMB);
+        ClearStored();
         downloadQueue = [];
         workers = [];
-        diskReads = [];
+        NewDiskReads();
         FileTools.TryCreateResourcesFolder();
     }
 
