@@ -107,7 +107,6 @@ public static class ImageCodec
         if (maxSide <= 0) throw new ArgumentOutOfRangeException(nameof(maxSide), "The size limit must be positive.");
         var header = ReadHeader(data);
         CheckBudget(header, format, maxSide);
-        cancel.ThrowIfCancellationRequested();
 
         var bytesPerPixel = format == TextureFormat.RGBA32 ? 4 : 3;
         var length = header.Width * header.Height * bytesPerPixel;
@@ -115,7 +114,7 @@ public static class ImageCodec
         try
         {
             if (format == TextureFormat.RGBA32) DecodeRgba(data, header, pixels, cancel);
-            else DecodeRgb(data, header, pixels, cancel);
+            else DecodeRgb(data, header, pixels, pool, cancel);
         }
         catch
         {
@@ -142,19 +141,21 @@ public static class ImageCodec
                 $"more than the budget of {MaxPixels} pixels and {MaxDecodedBytes / (1024 * 1024)} MB per image.");
     }
 
-    // Rows go straight into the result in bands, with a look at the cancellation between bands.
-    // An image that cannot be read by rows (interlaced) is decoded whole.
+    // Rows go straight into the result in bands, with a look at the cancellation between bands. A codec that
+    // cannot hand out rows (Skia's PNG codec) decodes the whole picture at once, between two looks.
     private static unsafe void DecodeRgba(byte[] data, ImageHeader header, byte[] pixels, CancellationToken cancel)
     {
         using var encoded = SKData.CreateCopy(data);
         using var codec = Open(encoded, header);
         var info = RgbaInfo(header);
         var rowBytes = header.Width * 4;
+        cancel.ThrowIfCancellationRequested();
         fixed (byte* target = pixels)
         {
             if (!StartRows(codec, info))
             {
                 Check(codec.GetPixels(info, (IntPtr)target), header);
+                cancel.ThrowIfCancellationRequested();
                 return;
             }
             for (var y = 0; y < header.Height; y += RowsPerBand)
@@ -166,14 +167,16 @@ public static class ImageCodec
         }
     }
 
-    // Skia has no three-byte pixel: rows are decoded to four bytes one at a time and the alpha dropped, so no
-    // picture-sized buffer is needed besides the result.
-    private static unsafe void DecodeRgb(byte[] data, ImageHeader header, byte[] rgb, CancellationToken cancel)
+    // Skia has no three-byte pixel: rows are decoded to four bytes and the alpha dropped, one row at a time
+    // where the codec hands out rows (JPEG), else through a four-byte scratch picture, from the pool when
+    // there is one so that a book's pages reuse it.
+    private static unsafe void DecodeRgb(byte[] data, ImageHeader header, byte[] rgb, PixelBufferPool? pool, CancellationToken cancel)
     {
         using var encoded = SKData.CreateCopy(data);
         using var codec = Open(encoded, header);
         var info = RgbaInfo(header);
         var width = header.Width;
+        cancel.ThrowIfCancellationRequested();
         if (StartRows(codec, info))
         {
             var row = new byte[width * 4];
@@ -186,9 +189,18 @@ public static class ImageCodec
                 }
             return;
         }
-        var rgba = new byte[width * header.Height * 4];
-        fixed (byte* target = rgba) Check(codec.GetPixels(info, (IntPtr)target), header);
-        DropAlpha(rgba, rgb);
+        var length = width * header.Height * 4;
+        var rgba = pool?.Rent(length) ?? GC.AllocateUninitializedArray<byte>(length);
+        try
+        {
+            fixed (byte* target = rgba) Check(codec.GetPixels(info, (IntPtr)target), header);
+            cancel.ThrowIfCancellationRequested();
+            DropAlpha(rgba, rgb);
+        }
+        finally
+        {
+            pool?.Return(rgba);
+        }
     }
 
     private const int RowsPerBand = 64;
