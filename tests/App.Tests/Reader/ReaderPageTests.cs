@@ -207,11 +207,14 @@ public sealed class ReaderPageTests : IDisposable
     [InlineData("missing")]
     [InlineData("text")]
     [InlineData("truncated")]
-    public void A_page_that_cannot_be_read_shows_a_placeholder_and_logs(string kind)
+    [InlineData("oversized")]
+    public void A_page_that_cannot_be_read_shows_a_placeholder_and_logs_one_line(string kind)
     {
         var path = Path.Combine(_files.Folder, "broken.png");
         if (kind == "text") File.WriteAllText(path, "not a picture");
         if (kind == "truncated") File.WriteAllBytes(path, File.ReadAllBytes(_files.PathOf(0))[..200]);
+        // A few hundred kilobytes on disk, a quarter of a gigabyte were it decoded.
+        if (kind == "oversized") File.WriteAllBytes(path, TestImages.SolidPng(8192, 8192, 250, 250, 250));
         using var log = Log.Capture();
 
         var app = Open(file: path);
@@ -219,7 +222,10 @@ public sealed class ReaderPageTests : IDisposable
 
         Assert.True(_page.ShowsPlaceholder);
         Assert.Null(_page.texture);
-        Assert.True(log.Contains("[ReaderPage.Setup]", LogLevel.Error));
+        var line = Assert.Single(log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("[ReaderPage.Setup]", line.Message);
+        if (kind == "oversized") Assert.Contains("budget", line.Message);
         // Its frame is still a page: it can be zoomed like one.
         app.Driver.Pinch(ScreenCentre, 2f);
         app.Step(0.3f);
