@@ -2,8 +2,11 @@ namespace Quilbyland.Engine;
 
 /// <summary>
 /// One font file (or the built-in font) at every size: exact advances from the file's metrics, and
-/// glyph atlases rasterised lazily at a ladder of sizes. A run is drawn from the smallest atlas at
+/// glyph atlases at a ladder of sizes. A run is drawn from the smallest atlas at
 /// least as large as the text (scaled down a little, never up), so small and large text stay crisp.
+/// Atlases are rasterised on workers (all sizes are started when the window opens, see <see cref="Prepare"/>)
+/// and uploaded on the main thread at most one a frame, so no frame rasterises one: until a size is in,
+/// its text is drawn from the nearest size that is. Only a face with no atlas at all makes a frame wait.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
@@ -11,7 +14,9 @@ internal sealed class FontFace : IDisposable
     internal static readonly int[] AtlasSizes = [12, 14, 16, 19, 22, 26, 32, 38, 45, 54, 64, 76, 90, 108, 128, 152, 180];
 
     private readonly Dictionary<int, GlyphAtlas?> _atlases = [];
+    private readonly Dictionary<int, Task<GlyphAtlas.Raster?>> _rasterising = [];
     private readonly TrueTypeMetrics? _metrics;
+    private Task<byte[]?>? _file;
     private GlyphAtlas? _builtIn;
 
     private FontFace(string? path, TrueTypeMetrics? metrics)
@@ -46,25 +51,87 @@ internal sealed class FontFace : IDisposable
     public GlyphAtlas? AtlasFor(float size)
     {
         if (IsBuiltIn) return _builtIn ??= GlyphAtlas.BuiltIn();
-        size = GlyphSize(size);
-        var bucket = AtlasSizes[^1];
+        var bucket = BucketFor(GlyphSize(size));
+        if (_atlases.TryGetValue(bucket, out var atlas)) return atlas;
+        var raster = Rasterise(bucket);
+        if (!raster.IsCompleted && Nearest(bucket) is { } standIn) return standIn;
+        return Upload(bucket, raster);
+    }
+
+    /// <summary>Starts rasterising every atlas size on workers; each is uploaded once it is done (<see cref="UploadOneReady"/>).</summary>
+    public void Prepare()
+    {
+        if (IsBuiltIn) return;
+        foreach (var bucket in AtlasSizes)
+            if (!_atlases.ContainsKey(bucket)) Rasterise(bucket);
+    }
+
+    /// <summary>Uploads one atlas whose raster is done, if any; true when one went up (text may now draw sharper).</summary>
+    public bool UploadOneReady()
+    {
+        foreach (var (bucket, raster) in _rasterising)
+        {
+            if (!raster.IsCompleted) continue;
+            Upload(bucket, raster);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether atlases are still being rasterised or wait for their upload.</summary>
+    public bool HasPending => _rasterising.Count > 0;
+
+    private static int BucketFor(float glyphSize)
+    {
         foreach (var s in AtlasSizes)
+            if (s >= glyphSize - 0.25f) return s;
+        return AtlasSizes[^1];
+    }
+
+    private Task<GlyphAtlas.Raster?> Rasterise(int bucket)
+    {
+        if (_rasterising.TryGetValue(bucket, out var running)) return running;
+        // The file is read once, on a worker, for every size.
+        var file = _file ??= Task.Run(() =>
         {
-            if (s < size - 0.25f) continue;
-            bucket = s;
-            break;
-        }
-        if (!_atlases.TryGetValue(bucket, out var atlas))
-        {
-            atlas = GlyphAtlas.Load(Path!, bucket, TextCodepoints.All);
-            if (atlas == null) Log.Warning($"Text: Raylib could not rasterise \"{Path}\" at {bucket} px.");
-            _atlases[bucket] = atlas;
-        }
+            try { return File.ReadAllBytes(Path!); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        });
+        var raster = file.ContinueWith(f => f.Result is { } ttf ? GlyphAtlas.Raster.Rasterise(ttf, bucket, TextCodepoints.All) : null,
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _rasterising[bucket] = raster;
+        return raster;
+    }
+
+    private GlyphAtlas? Upload(int bucket, Task<GlyphAtlas.Raster?> raster)
+    {
+        _rasterising.Remove(bucket);
+        // Waits only when nothing else could draw this face's text (or the raster is done already).
+        var done = raster.GetAwaiter().GetResult();
+        var atlas = done == null ? null : GlyphAtlas.Upload(done);
+        if (atlas == null) Log.Warning($"Text: Raylib could not rasterise \"{Path}\" at {bucket} px.");
+        _atlases[bucket] = atlas;
         return atlas;
+    }
+
+    /// <summary>The uploaded atlas nearest to <paramref name="bucket"/>: the smallest larger one, else the largest smaller one.</summary>
+    private GlyphAtlas? Nearest(int bucket)
+    {
+        GlyphAtlas? above = null, below = null;
+        foreach (var (size, atlas) in _atlases)
+        {
+            if (atlas == null) continue;
+            if (size > bucket && (above == null || size < above.BaseSize)) above = atlas;
+            if (size < bucket && (below == null || size > below.BaseSize)) below = atlas;
+        }
+        return above ?? below;
     }
 
     public void Dispose()
     {
+        // Rasters still running are freed as they finish: nothing will upload them now.
+        foreach (var raster in _rasterising.Values) _ = raster.ContinueWith(r => r.Result?.Dispose(), TaskScheduler.Default);
+        _rasterising.Clear();
         foreach (var atlas in _atlases.Values) atlas?.Dispose();
         _atlases.Clear();
         _builtIn?.Dispose();

@@ -157,7 +157,9 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection
     {
         _lastList = list;
         var look = (ScreenSize, _renderScale, StencilView, Raylib.IsWindowFocused(), Overlay);
-        if (list.SameAsLastFrame && look == _lastDrawn)
+        // A glyph atlas that just went up may replace a stand-in size: the same list then draws sharper.
+        var sharper = _renderer.BeforeFrame();
+        if (!sharper && list.SameAsLastFrame && look == _lastDrawn)
         {
             // The window still shows this frame: only gather the next input.
             Raylib.PollInputEvents();

@@ -30,7 +30,8 @@ internal sealed class RaylibRenderer : IDisposable
         """;
 
     private readonly RaylibTextures _textures;
-    private readonly RaylibText _text = new();
+    // The UI font's atlases start rasterising on workers as the window opens.
+    private readonly RaylibText _text = new(Font.Default);
     private readonly OpenGlCalls? _gl;
     private readonly Shader? _maskShader;
     private readonly List<Rect> _clips = [];
@@ -56,6 +57,9 @@ internal sealed class RaylibRenderer : IDisposable
     public bool HasStencil { get; }
 
     public RaylibTextures Textures => _textures;
+
+    /// <summary>Work to do before a frame: one glyph atlas rasterised meanwhile goes up. True when the frame must be drawn again.</summary>
+    public bool BeforeFrame() => _text.UploadOneReadyAtlas();
 
     /// <summary>
     /// A developer view: a stencil value (1 to <see cref="OpenGlCalls.MaxWriteValue"/>) whose pixels are

@@ -15,7 +15,22 @@ internal sealed class RaylibText : IDisposable
     private readonly FontFaceChooser<FontFace> _faces;
     private FontFace? _builtIn;
 
-    public RaylibText() => _faces = new FontFaceChooser<FontFace>(Load, () => BuiltInFace);
+    /// <summary>Starts rasterising the atlases of <paramref name="prepared"/> (regular and bold) on workers, so no frame has to.</summary>
+    public RaylibText(Font? prepared = null)
+    {
+        _faces = new FontFaceChooser<FontFace>(Load, () => BuiltInFace);
+        if (prepared == null) return;
+        Resolve(prepared, bold: false).Face.Prepare();
+        Resolve(prepared, bold: true).Face.Prepare();
+    }
+
+    /// <summary>Uploads one glyph atlas rasterised meanwhile, if any; true when one went up, so the frame is drawn again.</summary>
+    public bool UploadOneReadyAtlas()
+    {
+        foreach (var face in _faces.Loaded)
+            if (face.HasPending && face.UploadOneReady()) return true;
+        return false;
+    }
 
     private FontFace BuiltInFace => _builtIn ??= FontFace.BuiltIn();
 
