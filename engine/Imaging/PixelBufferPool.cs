@@ -10,8 +10,8 @@ namespace Quilbyland.Engine;
 /// </summary>
 public sealed class PixelBufferPool(long maxKeptBytes = PixelBufferPool.DefaultMaxKeptBytes)
 {
-    /// <summary>About a dozen reader pages, or a hundred covers.</summary>
-    public const long DefaultMaxKeptBytes = 64L * 1024 * 1024;
+    /// <summary>A few reader pages with their decoding scratch, or some sixty covers.</summary>
+    public const long DefaultMaxKeptBytes = 32L * 1024 * 1024;
 
     private readonly object _gate = new();
     // Oldest returned first; few enough (the cap over a picture's size) that a scan is cheap.
