@@ -12,8 +12,8 @@ namespace Vandril.Quilby.Reader;
 /// move a zoomed page with one, and double-tap to zoom in on a point and back out. While a gesture runs
 /// it tells the screen to hide its controls; when the fingers lift, the page settles within its limits
 /// with short animations. Only the selected page (the one in the middle of the list) reacts.
-/// The page file is read and decoded on a worker, so that no frame waits for it; until it is ready the
-/// cell shows the placeholder colour. A load still running when the cell is bound again or recycled is
+/// The page file is read and decoded on a worker, so that no frame waits for it; until it is ready, and
+/// on the GPU (a large page goes up in slices over a few frames), the cell shows the placeholder colour. A load still running when the cell is bound again or recycled is
 /// cancelled, and its result, if it comes, is dropped.
 /// </summary>
 public sealed class ReaderPage : Component, ILayoutController
@@ -59,6 +59,8 @@ public sealed class ReaderPage : Component, ILayoutController
     public Texture2D? texture;
     public byte[]? fileData;
     private CancellationTokenSource? _loading;
+    // A decoded page on its way to the GPU (in slices when large): shown once it is all there.
+    private (LoadedPage Page, string FilePath, string Name)? _uploading;
     private FrameTask? gestureTask;
     private readonly WaitForEndOfFrame waitForEndOfFrame = WaitForEndOfFrame.Instance;
 
@@ -82,7 +84,7 @@ public sealed class ReaderPage : Component, ILayoutController
     public bool ShowsPlaceholder => placeholderGO is { ActiveSelf: true };
 
     /// <summary>True while the page file is being read and decoded.</summary>
-    public bool IsLoading => _loading != null;
+    public bool IsLoading => _loading != null || _uploading != null;
 
     private RectTransform? Image => pageIMG?.Transform;
 
@@ -146,8 +148,28 @@ public sealed class ReaderPage : Component, ILayoutController
             }
             _loading = null;
             loading.Dispose();
-            if (page != null) Show(page, filePath, name);
+            if (page != null) ShowWhenUploaded(page, filePath, name);
         });
+    }
+
+    /// <summary>Shows the page once its pixels are all on the GPU; until then the placeholder colour stays.</summary>
+    private void ShowWhenUploaded(LoadedPage page, string filePath, string name)
+    {
+        if (page.Texture is { } texture && !Engine.Backend.IsReadyToDraw(texture))
+        {
+            texture.Readable = false; // before the upload, so that its CPU copy goes back to the pool
+            Engine.Backend.Preload(texture);
+            _uploading = (page, filePath, name);
+            return;
+        }
+        Show(page, filePath, name);
+    }
+
+    protected override void Update()
+    {
+        if (_uploading is not { } uploading || !Engine.Backend.IsReadyToDraw(uploading.Page.Texture!)) return;
+        _uploading = null;
+        Show(uploading.Page, uploading.FilePath, uploading.Name);
     }
 
     private void Show(LoadedPage page, string filePath, string name)
@@ -193,6 +215,8 @@ public sealed class ReaderPage : Component, ILayoutController
 
     private void CancelLoading()
     {
+        _uploading?.Page.Texture?.Dispose();
+        _uploading = null;
         if (_loading == null) return;
         _loading.Cancel();
         _loading = null;

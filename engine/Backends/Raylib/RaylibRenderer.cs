@@ -58,8 +58,20 @@ internal sealed class RaylibRenderer : IDisposable
 
     public RaylibTextures Textures => _textures;
 
-    /// <summary>Work to do before a frame: one glyph atlas rasterised meanwhile goes up. True when the frame must be drawn again.</summary>
-    public bool BeforeFrame() => _text.UploadOneReadyAtlas();
+    /// <summary>
+    /// Work to do before a frame: queued textures go up within the frame's budget, and one glyph atlas
+    /// rasterised meanwhile. True when the frame must be drawn even if its list is unchanged: an atlas went
+    /// up (text may draw sharper), or slices of a texture are still to go up (they go up as it is drawn).
+    /// </summary>
+    public bool BeforeFrame()
+    {
+        var slicesLeft = _textures.HasPending;
+        _textures.BeginFrame();
+        return _text.UploadOneReadyAtlas() | slicesLeft;
+    }
+
+    /// <summary>Whether uploads or glyph atlases wait for later frames.</summary>
+    public bool HasPendingWork => _textures.HasPending || _text.HasPendingAtlases;
 
     /// <summary>
     /// A developer view: a stencil value (1 to <see cref="OpenGlCalls.MaxWriteValue"/>) whose pixels are

@@ -24,6 +24,9 @@ internal sealed class RaylibText : IDisposable
         Resolve(prepared, bold: true).Face.Prepare();
     }
 
+    /// <summary>Whether glyph atlases are still being rasterised or wait for their upload.</summary>
+    public bool HasPendingAtlases => _faces.Loaded.Any(face => face.HasPending);
+
     /// <summary>Uploads one glyph atlas rasterised meanwhile, if any; true when one went up, so the frame is drawn again.</summary>
     public bool UploadOneReadyAtlas()
     {

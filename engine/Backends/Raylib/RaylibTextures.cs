@@ -7,21 +7,57 @@ namespace Quilbyland.Engine;
 /// The GPU copies of the engine's textures. A texture goes up the first time it is drawn after its
 /// pixels changed, premultiplied by alpha; its CPU copy is kept only when it is readable. Textures
 /// that are collected without being disposed have their GPU copy freed by <see cref="Sweep"/>.
+/// Each frame may upload up to <see cref="FrameUploadBudget"/> bytes: a large new texture that would go
+/// over it goes up in slices of rows over the next frames (drawn only once its last row is in), so no
+/// frame stalls on one upload. Textures can be queued ahead of their first draw (<see cref="Preload"/>).
 /// </summary>
 internal sealed unsafe class RaylibTextures : IDisposable
 {
+    /// <summary>Bytes of pixels a frame uploads at most, but for small textures, which always go up at once.</summary>
+    public const long FrameUploadBudget = 4L * 1024 * 1024;
+
+    /// <summary>Textures up to this size go up whole whatever the frame has uploaded (icons, covers, glyph-sized sprites).</summary>
+    public const long SmallUpload = 512L * 1024;
+
     private sealed class Entry(Texture2D texture, bool smooth)
     {
         public readonly WeakReference<Texture2D> Texture = new(texture);
         public bool Smooth = smooth;
+        // Rows on the GPU of a texture going up in slices; int.MaxValue once complete.
+        public int RowsUp = int.MaxValue;
     }
 
     private readonly Dictionary<uint, Entry> _live = [];
+    private readonly List<Texture2D> _preloads = [];
     private readonly int _maximumSize;
+    private long _uploadedThisFrame;
+    private bool _deferred;
 
     public RaylibTextures(int maximumSize) => _maximumSize = maximumSize > 0 ? maximumSize : 4096;
 
     public int Count => _live.Count;
+
+    /// <summary>Whether uploads wait for later frames: queued textures or slices still to go up.</summary>
+    public bool HasPending => _preloads.Count > 0 || _deferred;
+
+    /// <summary>Queues a texture to go up before it is first drawn, within the frames' budget.</summary>
+    public void Preload(Texture2D texture)
+    {
+        if (!texture.IsDisposed && texture.NeedsUpload && !_preloads.Contains(texture)) _preloads.Add(texture);
+    }
+
+    /// <summary>A new frame's budget; queued textures go up first, as far as it reaches.</summary>
+    public void BeginFrame()
+    {
+        _uploadedThisFrame = 0;
+        _deferred = false;
+        for (var i = 0; i < _preloads.Count; i++)
+        {
+            var texture = _preloads[i];
+            if (!texture.IsDisposed && texture.NeedsUpload) Prepare(texture);
+            if (texture.IsDisposed || !texture.NeedsUpload) _preloads.RemoveAt(i--);
+        }
+    }
 
     /// <summary>The GL texture to draw <paramref name="texture"/> with, uploading it first if needed; 0 when it cannot be drawn.</summary>
     public uint Prepare(Texture2D texture)
@@ -32,7 +68,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
         var foreign = entry == null && texture.GpuHandle != 0;
         if (entry == null) texture.GpuHandle = 0;
         if (texture.NeedsUpload || foreign) entry = Upload(texture, entry);
-        if (entry == null) return 0;
+        if (entry == null || entry.RowsUp != int.MaxValue) return 0;
         if (entry.Smooth != texture.Smooth) SetParameters(texture.GpuHandle, entry.Smooth = texture.Smooth);
         return texture.GpuHandle;
     }
@@ -57,6 +93,12 @@ internal sealed unsafe class RaylibTextures : IDisposable
         }
         var rgba = texture.Format == TextureFormat.RGBA32;
         var format = rgba ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
+        // A new texture too large for what is left of this frame's budget goes up in slices; one already
+        // on the GPU changing (a video frame) goes up whole, as its picture must change all at once.
+        var sliced = entry is { RowsUp: < int.MaxValue };
+        if (sliced || (entry == null && pixels.Length > SmallUpload && _uploadedThisFrame + pixels.Length > FrameUploadBudget))
+            return UploadSlice(texture, entry, pixels, format);
+        _uploadedThisFrame += pixels.Length;
         var rented = rgba ? ArrayPool<byte>.Shared.Rent(pixels.Length) : null;
         try
         {
@@ -84,6 +126,57 @@ internal sealed unsafe class RaylibTextures : IDisposable
         {
             if (rented != null) ArrayPool<byte>.Shared.Return(rented);
         }
+        texture.MarkUploaded(keepCpuCopy: texture.Readable);
+        return entry;
+    }
+
+    /// <summary>
+    /// Uploads the next rows of <paramref name="texture"/> that fit in this frame's budget (at least one row
+    /// in a frame that has uploaded nothing yet), making its GPU copy first; done with the last row.
+    /// </summary>
+    private Entry? UploadSlice(Texture2D texture, Entry? entry, byte[] pixels, PixelFormat format)
+    {
+        if (entry == null)
+        {
+            var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, format, 1);
+            if (id == 0)
+            {
+                Log.Error($"Texture \"{texture.Name}\" ({texture.Width}x{texture.Height}) could not be created on the GPU.");
+                texture.MarkUploaded(keepCpuCopy: texture.Readable);
+                return null;
+            }
+            texture.GpuHandle = id;
+            entry = new Entry(texture, texture.Smooth) { RowsUp = 0 };
+            _live[id] = entry;
+            SetParameters(id, texture.Smooth);
+        }
+        var rowBytes = texture.Width * texture.BytesPerPixel;
+        var left = FrameUploadBudget - _uploadedThisFrame;
+        var rows = (int)Math.Min(texture.Height - entry.RowsUp, Math.Max(left, 0) / rowBytes);
+        if (rows == 0 && _uploadedThisFrame == 0) rows = 1;
+        if (rows > 0)
+        {
+            var slice = pixels.AsSpan(entry.RowsUp * rowBytes, rows * rowBytes);
+            var rented = texture.Format == TextureFormat.RGBA32 ? ArrayPool<byte>.Shared.Rent(slice.Length) : null;
+            try
+            {
+                if (rented != null) Premultiply(slice, rented);
+                fixed (byte* data = rented != null ? rented.AsSpan() : slice)
+                    Rlgl.UpdateTexture(texture.GpuHandle, 0, entry.RowsUp, texture.Width, rows, format, data);
+            }
+            finally
+            {
+                if (rented != null) ArrayPool<byte>.Shared.Return(rented);
+            }
+            entry.RowsUp += rows;
+            _uploadedThisFrame += slice.Length;
+        }
+        if (entry.RowsUp < texture.Height)
+        {
+            _deferred = true;
+            return entry;
+        }
+        entry.RowsUp = int.MaxValue;
         texture.MarkUploaded(keepCpuCopy: texture.Readable);
         return entry;
     }
