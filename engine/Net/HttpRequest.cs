@@ -378,6 +378,12 @@ public sealed class HttpRequest : IFrameWait, IDisposable
             _result = outcome.Result;
             _error = outcome.Error;
             _done = true;
+            if (_disposed)
+            {
+                // Nobody will read it: decoded pixels go back to their pool now.
+                (_sink as TextureDownloadSink)?.Discard();
+                _sink = new MemoryDownloadSink();
+            }
             _cancel?.Dispose();
             _cancel = null;
             _idleTimer?.Dispose();
