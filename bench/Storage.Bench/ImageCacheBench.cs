@@ -109,8 +109,8 @@ public static class ImageCacheBench
     /// <summary>
     /// The same disk hits in the real window (run under a display, e.g. xvfb-run): each ask, then the frames
     /// until the new cover has been drawn, and so uploaded. Reports the main thread's time per hit (the ask
-    /// and those frames, less what as many frames cost when nothing new comes) and the worst of those frames,
-    /// beside SkiaSharp reading and decoding the same file.
+    /// and those frames, less what the same frames cost with no new cover: skipped ones while waiting, one
+    /// drawn again at the end) and the worst of those frames, beside SkiaSharp reading and decoding the same file.
     /// </summary>
     public static void RunInWindow(string work)
     {
@@ -142,12 +142,21 @@ public static class ImageCacheBench
             return Ms(engine.RunFrame);
         }
 
-        // What a frame costs with nothing new to draw (the window keeps the last frame).
+        // What a frame costs with nothing new to draw (the window keeps the last frame), and one drawn again
+        // with no new texture (the cover's tint changes by one step).
         cache.LoadTexture("http://127.0.0.1:9/unused", names[0]);
         while (loaded == 0) Frame();
         var still = new List<double>();
-        for (var i = 0; i < 200; i++) still.Add(Frame());
+        var redrawn = new List<double>();
+        for (var i = 0; i < 200; i++)
+        {
+            still.Add(Frame());
+            view!.Color = i % 2 == 0 ? Color.FromRgb(254, 254, 254) : Color.White;
+            redrawn.Add(Frame());
+        }
+        view!.Color = Color.White;
         var idleFrame = Measure.Median(still);
+        var redrawnFrame = Measure.Median(redrawn);
 
         var perHit = new List<double>();
         var worst = 0.0;
@@ -169,7 +178,7 @@ public static class ImageCacheBench
             }
             var drawn = Frame(); // draws the new cover, uploading it
             worst = Math.Max(worst, drawn);
-            perHit.Add(main + drawn - (frames + 1) * idleFrame);
+            perHit.Add(main - frames * idleFrame + drawn - redrawnFrame);
             previous?.Dispose();
             var path = Path.Combine(FileTools.ResourcesPath, name);
             peer.Add(Ms(() =>
@@ -177,7 +186,7 @@ public static class ImageCacheBench
                 using var bitmap = SKBitmap.Decode(File.ReadAllBytes(path));
             }));
         }
-        Console.WriteLine($"  in the window: main-thread time per disk hit (the ask, and the frames until the cover is drawn, less idle frames) " +
+        Console.WriteLine($"  in the window: main-thread time per disk hit (the ask, and the frames until the cover is drawn, less the same frames without it) " +
                           $"median {Measure.Median(perHit):F2} ms, p95 {Measure.Percentile(perHit, 0.95):F2} ms, worst frame {worst:F2} ms; " +
                           $"SkiaSharp read+decode median {Measure.Median(peer):F2} ms; ours/Skia = {Measure.Median(perHit) / Measure.Median(peer):F2} (goal <= 1.2)");
     }

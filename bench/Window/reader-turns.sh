@@ -33,8 +33,8 @@ run_one() { # build-folder label
   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$1/quilbyland.dll" --scene reader-check --show-frame-times \
     --data-dir "$data" --script "$steps" > "$work/$2.out" 2>&1 || { tail -5 "$work/$2.out" >&2; exit 1; }
   local turns spans
-  turns=$(grep -o 'frame-stats: .*' "$data/quilbyland.log" | awk '{ w = $8 + 0; if (w > max) max = w } END { if (NR) printf "worst over the turns %.1f ms", max; else printf "no frame-stats step" }')
-  spans=$(grep 'Frame times over the last' "$data/quilbyland.log" | sed -E 's/.*over the last [0-9]+ s: //; s/\.$//' | paste -sd ';' -)
+  turns=$({ grep -o 'frame-stats: .*' "$data/quilbyland.log" || true; } | awk '{ w = $8 + 0; if (w > max) max = w } END { if (NR) printf "worst over the turns %.1f ms", max; else printf "no frame-stats step" }')
+  spans=$({ grep 'Frame times over the last' "$data/quilbyland.log" || true; } | sed -E 's/.*over the last [0-9]+ s: //; s/\.$//' | paste -sd ';' -)
   echo "$2: $turns; 10-s log lines: $spans"
 }
 
