@@ -12,7 +12,7 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 script() { # with-frame-stats
-  printf 'wait-scene ReaderScene 60\nwait-gone name LoadingSpinner 60\nwait-for name ZoomTutorialButton 20\nwait 0.5\ntap name ZoomTutorialButton\nwait 1\n'
+  printf 'wait-scene ReaderScene 60\nwait-gone name LoadingSpinner 60\nwait-for name ZoomTutorialButton 20\nwait 0.5\ntap name ZoomTutorialButton\nwait 2\n'
   local turn=0 key=Right page=0
   while [ "$turn" -lt 50 ]; do
     if [ "$key" = Right ] && [ "$page" -ge 11 ]; then key=Left; fi

@@ -4,9 +4,10 @@ namespace Quilbyland.Engine;
 /// One font file (or the built-in font) at every size: exact advances from the file's metrics, and
 /// glyph atlases at a ladder of sizes. A run is drawn from the smallest atlas at
 /// least as large as the text (scaled down a little, never up), so small and large text stay crisp.
-/// Atlases are rasterised on workers (all sizes are started when the window opens, see <see cref="Prepare"/>)
-/// and uploaded on the main thread at most one a frame, so no frame rasterises one: until a size is in,
-/// its text is drawn from the nearest size that is. Only a face with no atlas at all makes a frame wait.
+/// Atlases are rasterised on workers (those of running text when the window opens, see <see cref="Prepare"/>,
+/// others when first wanted) and uploaded in rows within the frames' upload budget, so no frame rasterises
+/// one or stalls on its upload: until a size is in, its text is drawn from the nearest size that is. Only a
+/// face with no atlas at all makes a frame wait.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
@@ -15,6 +16,7 @@ internal sealed class FontFace : IDisposable
 
     private readonly Dictionary<int, GlyphAtlas?> _atlases = [];
     private readonly Dictionary<int, Task<GlyphAtlas.Raster?>> _rasterising = [];
+    private readonly Dictionary<int, GlyphAtlas> _uploading = [];
     private readonly TrueTypeMetrics? _metrics;
     private Task<byte[]?>? _file;
     private GlyphAtlas? _builtIn;
@@ -47,39 +49,76 @@ internal sealed class FontFace : IDisposable
     /// <summary>The size glyphs of <paramref name="size"/>-pixel text are drawn at (larger for a face with tall accent room).</summary>
     public float GlyphSize(float size) => _metrics == null ? size : size * _metrics.SizeScale;
 
+    /// <summary>Atlas sizes rasterised when the window opens: the sizes of running text, cheap to hold (2 MB at most each).</summary>
+    internal const int LargestPreparedSize = 45;
+
     /// <summary>The atlas to draw <paramref name="size"/>-pixel text from; null if the file cannot be rasterised.</summary>
     public GlyphAtlas? AtlasFor(float size)
     {
         if (IsBuiltIn) return _builtIn ??= GlyphAtlas.BuiltIn();
         var bucket = BucketFor(GlyphSize(size));
         if (_atlases.TryGetValue(bucket, out var atlas)) return atlas;
-        var raster = Rasterise(bucket);
-        if (!raster.IsCompleted && Nearest(bucket) is { } standIn) return standIn;
-        return Upload(bucket, raster);
+        // Not in yet: start it on a worker if nobody has, and draw from the nearest size meanwhile.
+        if (!_uploading.ContainsKey(bucket)) Rasterise(bucket);
+        if (Nearest(bucket) is { } standIn) return standIn;
+        // Nothing else could draw this face's text: this frame waits for it, whole.
+        return Complete(bucket, long.MaxValue) ? _atlases[bucket] : null;
     }
 
-    /// <summary>Starts rasterising every atlas size on workers; each is uploaded once it is done (<see cref="UploadOneReady"/>).</summary>
+    /// <summary>Starts rasterising the atlases of running-text sizes on workers; each goes up once done (<see cref="Upload"/>).</summary>
     public void Prepare()
     {
         if (IsBuiltIn) return;
         foreach (var bucket in AtlasSizes)
-            if (!_atlases.ContainsKey(bucket)) Rasterise(bucket);
+            if (bucket <= LargestPreparedSize && !_atlases.ContainsKey(bucket)) Rasterise(bucket);
     }
 
-    /// <summary>Uploads one atlas whose raster is done, if any; true when one went up (text may now draw sharper).</summary>
-    public bool UploadOneReady()
+    /// <summary>
+    /// Puts rasterised atlases on the GPU within <paramref name="budgetBytes"/>, in rows: the one going up
+    /// first, then the next raster done. Returns the bytes uploaded and whether an atlas became complete
+    /// (text may then draw sharper).
+    /// </summary>
+    public (long Bytes, bool Completed) Upload(long budgetBytes)
     {
-        foreach (var (bucket, raster) in _rasterising)
+        long used = 0;
+        var completed = false;
+        foreach (var bucket in _uploading.Keys.Concat(_rasterising.Where(r => r.Value.IsCompleted).Select(r => r.Key)).ToList())
         {
-            if (!raster.IsCompleted) continue;
-            Upload(bucket, raster);
-            return true;
+            if (used >= budgetBytes) break;
+            completed |= Complete(bucket, budgetBytes - used, out var bytes);
+            used += bytes;
         }
-        return false;
+        return (used, completed);
     }
 
-    /// <summary>Whether atlases are still being rasterised or wait for their upload.</summary>
-    public bool HasPending => _rasterising.Count > 0;
+    /// <summary>Whether atlases are still being rasterised or going up.</summary>
+    public bool HasPending => _rasterising.Count > 0 || _uploading.Count > 0;
+
+    private bool Complete(int bucket, long budgetBytes) => Complete(bucket, budgetBytes, out _);
+
+    /// <summary>Takes the atlas of <paramref name="bucket"/> as far as the budget goes (waiting for its raster if need be); true once it is complete.</summary>
+    private bool Complete(int bucket, long budgetBytes, out long bytes)
+    {
+        bytes = 0;
+        if (!_uploading.TryGetValue(bucket, out var atlas))
+        {
+            var raster = _rasterising[bucket];
+            _rasterising.Remove(bucket);
+            var done = raster.GetAwaiter().GetResult();
+            if (done == null)
+            {
+                Log.Warning($"Text: Raylib could not rasterise \"{Path}\" at {bucket} px.");
+                _atlases[bucket] = null;
+                return true;
+            }
+            _uploading[bucket] = atlas = GlyphAtlas.BeginUpload(done);
+        }
+        while (!atlas.IsComplete && bytes < budgetBytes) bytes += atlas.UploadRows(budgetBytes - bytes);
+        if (!atlas.IsComplete) return false;
+        _uploading.Remove(bucket);
+        _atlases[bucket] = atlas;
+        return true;
+    }
 
     private static int BucketFor(float glyphSize)
     {
@@ -103,17 +142,6 @@ internal sealed class FontFace : IDisposable
         return raster;
     }
 
-    private GlyphAtlas? Upload(int bucket, Task<GlyphAtlas.Raster?> raster)
-    {
-        _rasterising.Remove(bucket);
-        // Waits only when nothing else could draw this face's text (or the raster is done already).
-        var done = raster.GetAwaiter().GetResult();
-        var atlas = done == null ? null : GlyphAtlas.Upload(done);
-        if (atlas == null) Log.Warning($"Text: Raylib could not rasterise \"{Path}\" at {bucket} px.");
-        _atlases[bucket] = atlas;
-        return atlas;
-    }
-
     /// <summary>The uploaded atlas nearest to <paramref name="bucket"/>: the smallest larger one, else the largest smaller one.</summary>
     private GlyphAtlas? Nearest(int bucket)
     {
@@ -134,6 +162,8 @@ internal sealed class FontFace : IDisposable
         _rasterising.Clear();
         foreach (var atlas in _atlases.Values) atlas?.Dispose();
         _atlases.Clear();
+        foreach (var atlas in _uploading.Values) atlas.Dispose();
+        _uploading.Clear();
         _builtIn?.Dispose();
         _builtIn = null;
     }

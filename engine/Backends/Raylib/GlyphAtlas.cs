@@ -14,22 +14,34 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly Dictionary<int, int> _indexByCodepoint = [];
     private readonly bool _ownsGlyphs;
     private readonly int _fallbackIndex;
+    // The picture still going up in rows, and how many are in; null once complete.
+    private Raster? _uploading;
+    private int _rowsUp;
 
-    private GlyphAtlas(Raylib_cs.Font font, bool ownsGlyphs)
+    private GlyphAtlas(Raylib_cs.Font font, bool ownsGlyphs, Raster? uploading = null)
     {
         _ownsGlyphs = ownsGlyphs;
         for (var i = 0; i < font.GlyphCount; i++) _indexByCodepoint.TryAdd(font.Glyphs[i].Value, i);
         _fallbackIndex = _indexByCodepoint.GetValueOrDefault('?', 0);
         _font = font;
+        _uploading = uploading;
     }
 
     /// <summary>The size in pixels the glyphs were rasterised at.</summary>
     public int BaseSize => _font.BaseSize;
 
-    /// <summary>Puts a raster made on a worker on the GPU (main thread); the atlas owns its glyph table from here on.</summary>
-    public static GlyphAtlas Upload(Raster raster)
+    /// <summary>Whether every row of the atlas is on the GPU, so that it can draw.</summary>
+    public bool IsComplete => _uploading == null;
+
+    /// <summary>
+    /// Starts putting a raster made on a worker on the GPU (main thread): an empty texture of its size, whose
+    /// rows <see cref="UploadRows"/> fills. The atlas owns the raster's glyph table from here on.
+    /// </summary>
+    public static GlyphAtlas BeginUpload(Raster raster)
     {
-        var texture = Raylib.LoadTextureFromImage(raster.Atlas);
+        var atlas = raster.Atlas;
+        var id = Rlgl.LoadTexture(null, atlas.Width, atlas.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Raylib_cs.Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var font = new Raylib_cs.Font
@@ -41,8 +53,28 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             Recs = raster.Recs,
             Glyphs = raster.Glyphs,
         };
-        raster.HandOver();
-        return new GlyphAtlas(font, ownsGlyphs: true);
+        return new GlyphAtlas(font, ownsGlyphs: true, raster);
+    }
+
+    /// <summary>
+    /// Uploads the next rows of the picture, as many as fit in <paramref name="budgetBytes"/> (at least one),
+    /// freeing the picture with the last row. Returns the bytes uploaded.
+    /// </summary>
+    public long UploadRows(long budgetBytes)
+    {
+        if (_uploading is not { } raster) return 0;
+        var image = raster.Atlas;
+        var rowBytes = image.Width * 4;
+        var rows = (int)Math.Clamp(budgetBytes / rowBytes, 1, image.Height - _rowsUp);
+        Rlgl.UpdateTexture(_font.Texture.Id, 0, _rowsUp, image.Width, rows, PixelFormat.UncompressedR8G8B8A8,
+            (byte*)image.Data + (long)_rowsUp * rowBytes);
+        _rowsUp += rows;
+        if (_rowsUp >= image.Height)
+        {
+            raster.HandOver();
+            _uploading = null;
+        }
+        return (long)rows * rowBytes;
     }
 
     /// <summary>Raylib's built-in pixel font (its glyph table stays Raylib's), premultiplied into a texture of our own.</summary>
@@ -101,6 +133,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             }
             // Premultiplied like every other texture: the glyphs are white with coverage in alpha.
             Raylib.ImageAlphaPremultiply(&atlas);
+            if (atlas.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
             return new Raster(glyphs, recs, codepoints.Length, size, atlas);
         }
 
@@ -153,6 +186,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public void Dispose()
     {
+        _uploading?.HandOver(); // the picture only: the glyph table goes with the font
+        _uploading = null;
         if (_ownsGlyphs) Raylib.UnloadFont(_font);
         else Raylib.UnloadTexture(_font.Texture);
     }

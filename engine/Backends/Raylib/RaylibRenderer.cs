@@ -59,15 +59,17 @@ internal sealed class RaylibRenderer : IDisposable
     public RaylibTextures Textures => _textures;
 
     /// <summary>
-    /// Work to do before a frame: queued textures go up within the frame's budget, and one glyph atlas
-    /// rasterised meanwhile. True when the frame must be drawn even if its list is unchanged: an atlas went
+    /// Work to do before a frame: queued textures go up within the frame's budget, then rows of glyph
+    /// atlases rasterised meanwhile. True when the frame must be drawn even if its list is unchanged: an atlas went
     /// up (text may draw sharper), or slices of a texture are still to go up (they go up as it is drawn).
     /// </summary>
     public bool BeforeFrame()
     {
         var slicesLeft = _textures.HasPending;
         _textures.BeginFrame();
-        return _text.UploadOneReadyAtlas() | slicesLeft;
+        var (bytes, atlasIn) = _text.UploadAtlases(Math.Max(_textures.BudgetLeft, 1));
+        _textures.Spend(bytes);
+        return atlasIn | slicesLeft;
     }
 
     /// <summary>Whether uploads or glyph atlases wait for later frames.</summary>

@@ -24,15 +24,22 @@ internal sealed class RaylibText : IDisposable
         Resolve(prepared, bold: true).Face.Prepare();
     }
 
-    /// <summary>Whether glyph atlases are still being rasterised or wait for their upload.</summary>
+    /// <summary>Whether glyph atlases are still being rasterised or going up.</summary>
     public bool HasPendingAtlases => _faces.Loaded.Any(face => face.HasPending);
 
-    /// <summary>Uploads one glyph atlas rasterised meanwhile, if any; true when one went up, so the frame is drawn again.</summary>
-    public bool UploadOneReadyAtlas()
+    /// <summary>Puts rasterised atlases on the GPU within <paramref name="budgetBytes"/>; the bytes used, and whether an atlas came in whole.</summary>
+    public (long Bytes, bool Completed) UploadAtlases(long budgetBytes)
     {
+        long used = 0;
+        var completed = false;
         foreach (var face in _faces.Loaded)
-            if (face.HasPending && face.UploadOneReady()) return true;
-        return false;
+        {
+            if (!face.HasPending || used >= budgetBytes) continue;
+            var (bytes, done) = face.Upload(budgetBytes - used);
+            used += bytes;
+            completed |= done;
+        }
+        return (used, completed);
     }
 
     private FontFace BuiltInFace => _builtIn ??= FontFace.BuiltIn();

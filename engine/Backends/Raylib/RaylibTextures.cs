@@ -40,6 +40,12 @@ internal sealed unsafe class RaylibTextures : IDisposable
     /// <summary>Whether uploads wait for later frames: queued textures or slices still to go up.</summary>
     public bool HasPending => _preloads.Count > 0 || _deferred;
 
+    /// <summary>Bytes this frame may still upload.</summary>
+    public long BudgetLeft => Math.Max(0, FrameUploadBudget - _uploadedThisFrame);
+
+    /// <summary>Counts bytes uploaded by someone else (glyph atlases) against this frame's budget.</summary>
+    public void Spend(long bytes) => _uploadedThisFrame += bytes;
+
     /// <summary>Queues a texture to go up before it is first drawn, within the frames' budget.</summary>
     public void Preload(Texture2D texture)
     {
