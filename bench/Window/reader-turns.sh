@@ -30,8 +30,15 @@ run_one() { # build-folder label
   # The step's name is a UTF-16 string in the engine's assembly.
   LC_ALL=C grep -qaP 'f\x00r\x00a\x00m\x00e\x00-\x00s\x00t\x00a\x00t\x00s' "$1/Quilbyland.Engine.dll" && stats=yes
   script "$stats" > "$steps"
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$1/quilbyland.dll" --scene reader-check --show-frame-times \
-    --data-dir "$data" --script "$steps" > "$work/$2.out" 2>&1 || { tail -5 "$work/$2.out" >&2; exit 1; }
+  # A build that crashed while opening its window (it happens now and then under Xvfb) is run again, up to three times.
+  local attempt
+  for attempt in 1 2 3; do
+    rm -rf "$data"
+    xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$1/quilbyland.dll" --scene reader-check --show-frame-times \
+      --data-dir "$data" --script "$steps" > "$work/$2.out" 2>&1 && break
+    tail -2 "$work/$2.out" >&2
+    [ "$attempt" = 3 ] && exit 1
+  done
   local turns spans
   turns=$({ grep -o 'frame-stats: .*' "$data/quilbyland.log" || true; } | awk '{ w = $8 + 0; if (w > max) max = w } END { if (NR) printf "worst over the turns %.1f ms", max; else printf "no frame-stats step" }')
   spans=$({ grep 'Frame times over the last' "$data/quilbyland.log" || true; } | sed -E 's/.*over the last [0-9]+ s: //; s/\.$//' | paste -sd ';' -)

@@ -97,86 +97,28 @@ internal sealed unsafe class RaylibTextures : IDisposable
             texture.MarkUploaded(keepCpuCopy: texture.Readable);
             return null;
         }
-        var rgba = texture.Format == TextureFormat.RGBA32;
-        var format = rgba ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
-        // A new texture too large for what is left of this frame's budget goes up in slices; one already
-        // on the GPU changing (a video frame) goes up whole, as its picture must change all at once.
-        var sliced = entry is { RowsUp: < int.MaxValue };
-        if (sliced || (entry == null && pixels.Length > SmallUpload && _uploadedThisFrame + pixels.Length > FrameUploadBudget))
-            return UploadSlice(texture, entry, pixels, format);
-        _uploadedThisFrame += pixels.Length;
-        var rented = rgba ? ArrayPool<byte>.Shared.Rent(pixels.Length) : null;
-        try
-        {
-            if (rented != null) Premultiply(pixels, rented);
-            fixed (byte* data = rented ?? pixels)
-            {
-                if (entry != null) Rlgl.UpdateTexture(texture.GpuHandle, 0, 0, texture.Width, texture.Height, format, data);
-                else
-                {
-                    var id = Rlgl.LoadTexture(data, texture.Width, texture.Height, format, 1);
-                    if (id == 0)
-                    {
-                        Log.Error($"Texture \"{texture.Name}\" ({texture.Width}x{texture.Height}) could not be created on the GPU.");
-                        texture.MarkUploaded(keepCpuCopy: texture.Readable);
-                        return null;
-                    }
-                    texture.GpuHandle = id;
-                    entry = new Entry(texture, texture.Smooth);
-                    _live[id] = entry;
-                    SetParameters(id, texture.Smooth);
-                }
-            }
-        }
-        finally
-        {
-            if (rented != null) ArrayPool<byte>.Shared.Return(rented);
-        }
-        texture.MarkUploaded(keepCpuCopy: texture.Readable);
-        return entry;
-    }
-
-    /// <summary>
-    /// Uploads the next rows of <paramref name="texture"/> that fit in this frame's budget (at least one row
-    /// in a frame that has uploaded nothing yet), making its GPU copy first; done with the last row.
-    /// </summary>
-    private Entry? UploadSlice(Texture2D texture, Entry? entry, byte[] pixels, PixelFormat format)
-    {
-        if (entry == null)
-        {
-            var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, format, 1);
-            if (id == 0)
-            {
-                Log.Error($"Texture \"{texture.Name}\" ({texture.Width}x{texture.Height}) could not be created on the GPU.");
-                texture.MarkUploaded(keepCpuCopy: texture.Readable);
-                return null;
-            }
-            texture.GpuHandle = id;
-            entry = new Entry(texture, texture.Smooth) { RowsUp = 0 };
-            _live[id] = entry;
-            SetParameters(id, texture.Smooth);
-        }
+        var format = texture.Format == TextureFormat.RGBA32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
         var rowBytes = texture.Width * texture.BytesPerPixel;
-        var left = FrameUploadBudget - _uploadedThisFrame;
-        var rows = (int)Math.Min(texture.Height - entry.RowsUp, Math.Max(left, 0) / rowBytes);
-        if (rows == 0 && _uploadedThisFrame == 0) rows = 1;
-        if (rows > 0)
+        int rows;
+        if (entry is { RowsUp: int.MaxValue })
         {
-            var slice = pixels.AsSpan(entry.RowsUp * rowBytes, rows * rowBytes);
-            var rented = texture.Format == TextureFormat.RGBA32 ? ArrayPool<byte>.Shared.Rent(slice.Length) : null;
-            try
-            {
-                if (rented != null) Premultiply(slice, rented);
-                fixed (byte* data = rented != null ? rented.AsSpan() : slice)
-                    Rlgl.UpdateTexture(texture.GpuHandle, 0, entry.RowsUp, texture.Width, rows, format, data);
-            }
-            finally
-            {
-                if (rented != null) ArrayPool<byte>.Shared.Return(rented);
-            }
-            entry.RowsUp += rows;
-            _uploadedThisFrame += slice.Length;
+            // Already on the GPU and changed (a video frame): it goes up whole, as its picture must change all at once.
+            entry.RowsUp = 0;
+            rows = texture.Height;
         }
+        else
+        {
+            if (entry == null && (entry = CreateEntry(texture, format)) == null) return null;
+            // A new texture goes up whole when small or within what is left of this frame's budget, else in
+            // slices of rows (at least one in a frame that has uploaded nothing yet).
+            var left = texture.Height - entry.RowsUp;
+            var fits = (long)left * rowBytes <= SmallUpload || _uploadedThisFrame + (long)left * rowBytes <= FrameUploadBudget;
+            rows = fits ? left : (int)Math.Min(left, BudgetLeft / rowBytes);
+            if (rows == 0 && _uploadedThisFrame == 0) rows = 1;
+        }
+        if (rows > 0) PutRows(texture, entry.RowsUp, rows, pixels.AsSpan(entry.RowsUp * rowBytes, rows * rowBytes), format);
+        entry.RowsUp += rows;
+        _uploadedThisFrame += (long)rows * rowBytes;
         if (entry.RowsUp < texture.Height)
         {
             _deferred = true;
@@ -185,6 +127,39 @@ internal sealed unsafe class RaylibTextures : IDisposable
         entry.RowsUp = int.MaxValue;
         texture.MarkUploaded(keepCpuCopy: texture.Readable);
         return entry;
+    }
+
+    /// <summary>An empty GPU texture of the texture's size, its rows still to go up; null (and logged) when none can be made.</summary>
+    private Entry? CreateEntry(Texture2D texture, PixelFormat format)
+    {
+        var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, format, 1);
+        if (id == 0)
+        {
+            Log.Error($"Texture \"{texture.Name}\" ({texture.Width}x{texture.Height}) could not be created on the GPU.");
+            texture.MarkUploaded(keepCpuCopy: texture.Readable);
+            return null;
+        }
+        texture.GpuHandle = id;
+        var entry = new Entry(texture, texture.Smooth) { RowsUp = 0 };
+        _live[id] = entry;
+        SetParameters(id, texture.Smooth);
+        return entry;
+    }
+
+    /// <summary>Puts rows of straight-alpha pixels on the GPU copy, premultiplied on the way.</summary>
+    private static void PutRows(Texture2D texture, int firstRow, int rows, ReadOnlySpan<byte> pixels, PixelFormat format)
+    {
+        var rented = texture.Format == TextureFormat.RGBA32 ? ArrayPool<byte>.Shared.Rent(pixels.Length) : null;
+        try
+        {
+            if (rented != null) Premultiply(pixels, rented);
+            fixed (byte* data = rented != null ? rented.AsSpan() : pixels)
+                Rlgl.UpdateTexture(texture.GpuHandle, 0, firstRow, texture.Width, rows, format, data);
+        }
+        finally
+        {
+            if (rented != null) ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 
     /// <summary>Straight alpha to premultiplied, rounding to nearest.</summary>
