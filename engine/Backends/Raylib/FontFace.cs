@@ -62,6 +62,7 @@ internal sealed class FontFace : IDisposable
         if (!_uploading.ContainsKey(bucket)) Rasterise(bucket);
         if (Nearest(bucket) is { } standIn) return standIn;
         // Nothing else could draw this face's text: this frame waits for it, whole.
+        Log.Info($"Text: a frame waits for the {bucket} px glyph atlas of \"{System.IO.Path.GetFileName(Path)}\", the face's first.");
         return Complete(bucket, long.MaxValue) ? _atlases[bucket] : null;
     }
 
