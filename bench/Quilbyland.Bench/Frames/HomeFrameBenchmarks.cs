@@ -153,7 +153,10 @@ public class HomeFrameBenchmarks
         var paired = Enumerable.Range(0, rounds).Select(r => times[1][r] / times[0][r]).Order().ToList();
         Console.WriteLine($"  rounds (us/frame, 20 | 2,000): {string.Join("  ", Enumerable.Range(0, rounds).Select(r => $"{times[0][r]:F0}|{times[1][r]:F0}"))}; " +
                           $"gen-2 collections {GC.CollectionCount(2) - gen2Before}");
-        Console.WriteLine($"  ratio 2,000 / 20 = {ratio:F3} of the medians, {paired[rounds / 2]:F3} the median of the rounds' own ratios (target <= 1.3)");
+        // A busy machine only ever adds time (a shared core runs a round about 1.6 times slower): the fastest rounds are the code's own cost.
+        var fastest = times[1].Min() / times[0].Min();
+        Console.WriteLine($"  ratio 2,000 / 20 = {ratio:F3} of the medians, {paired[rounds / 2]:F3} the median of the rounds' own ratios, " +
+                          $"{fastest:F3} of the fastest rounds (target <= 1.3)");
         return ratio <= 1.3 ? 0 : 1;
     }
 }
