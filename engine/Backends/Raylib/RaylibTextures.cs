@@ -13,8 +13,11 @@ namespace Quilbyland.Engine;
 /// </summary>
 internal sealed unsafe class RaylibTextures : IDisposable
 {
-    /// <summary>Bytes of pixels a frame uploads at most, but for small textures, which always go up at once.</summary>
-    public const long FrameUploadBudget = 4L * 1024 * 1024;
+    /// <summary>
+    /// Bytes of pixels a frame uploads at most, but for small textures, which always go up at once. Software GL
+    /// copies about a megabyte in a few milliseconds; a reader page (4.6 MB) then takes five frames.
+    /// </summary>
+    public const long FrameUploadBudget = 1L * 1024 * 1024;
 
     /// <summary>Textures up to this size go up whole whatever the frame has uploaded (icons, covers, glyph-sized sprites).</summary>
     public const long SmallUpload = 512L * 1024;
