@@ -35,7 +35,7 @@ public sealed class TextureDownloader : Component
     private List<TextureDownload> downloadQueue = [];
     private List<TextureDownloadWorker> workers = [];
     // Names being read from disk, with the address to fetch from should the file fail; a cancel makes a new one.
-    private Dictionary<string, string> diskReads = [];
+    private Dictionary<string, DiskRead> diskReads = [];
     // Signalled with each cancel: a disk read still decoding stops and hands its buffer back.
     private CancellationTokenSource diskReadsCancel = new();
 
@@ -83,7 +83,12 @@ public sealed class TextureDownloader : Component
             RaiseLoaded(fileName, texture);
             return;
         }
-        if (diskReads.ContainsKey(fileName) || TryLoadFromDisk(fileURL, fileName)) return;
+        if (diskReads.TryGetValue(fileName, out var reading))
+        {
+            reading.Askers++;
+            return;
+        }
+        if (TryLoadFromDisk(fileURL, fileName)) return;
         Enqueue(fileURL, fileName);
     }
 
@@ -153,22 +158,43 @@ public sealed class TextureDownloader : Component
         }
 
         var reads = diskReads;
-        reads[fileName] = fileURL;
+        var reading = reads[fileName] = new DiskRead(CancellationTokenSource.CreateLinkedTokenSource(diskReadsCancel.Token));
         var pool = Engine.PixelBuffers;
-        var cancel = diskReadsCancel.Token;
+        var cancel = reading.Cancel.Token;
         var read = Task.Run(() => CachedImage.Read(path, pool, cancel), cancel);
         Loom.Instance.QueueOnMainThreadWhenDone(read, done =>
         {
+            reading.Cancel.Dispose();
             var image = done.IsCompletedSuccessfully ? done.Result : null;
-            // Cancelled meanwhile: nobody waits for this answer any more.
-            if (image == null || reads != diskReads || !reads.Remove(fileName))
+            // Cancelled meanwhile (by everyone who asked, or all at once): nobody waits for this answer any more.
+            if (image == null || reads != diskReads || !reads.TryGetValue(fileName, out var current) || current != reading)
             {
                 image?.Texture?.Dispose();
                 return;
             }
+            reads.Remove(fileName);
             OnDiskRead(fileURL, fileName, path, image);
         });
         return true;
+    }
+
+    /// <summary>
+    /// One asker of <paramref name="fileName"/> no longer wants it (a cell recycled before its cover came). When
+    /// nobody else asked for it, a disk read still running is cancelled, its pixels going back to the pool,
+    /// and answers nothing; memory hits, downloads and disk writes are left as they are.
+    /// </summary>
+    public void CancelLoad(string fileName)
+    {
+        if (!diskReads.TryGetValue(fileName, out var reading) || --reading.Askers > 0) return;
+        diskReads.Remove(fileName);
+        reading.Cancel.Cancel();
+    }
+
+    /// <summary>A disk read in flight: how many asked for it, and its own cancellation.</summary>
+    private sealed class DiskRead(CancellationTokenSource cancel)
+    {
+        public int Askers = 1;
+        public readonly CancellationTokenSource Cancel = cancel;
     }
 
     private void OnDiskRead(string fileURL, string fileName, string path, CachedImage image)

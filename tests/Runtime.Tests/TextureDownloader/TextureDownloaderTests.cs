@@ -172,6 +172,29 @@ public sealed class TextureDownloaderTests : IDisposable
         Assert.Equal(before, _t.Engine.Textures.LiveCount);
     }
 
+    [Fact]
+    public void A_disk_read_nobody_wants_any_more_stops_and_hands_its_pixels_back_while_one_still_wanted_answers()
+    {
+        WritePng(Downloads, "comicbook.a.png", Picture(5, 64, 64));
+        WritePng(Downloads, "comicbook.b.png", Picture(6, 64, 64));
+        var pool = _t.Engine.PixelBuffers;
+        var live = _t.Engine.Textures.LiveCount;
+
+        _cache.LoadTexture("http://unused/", "comicbook.a.png");
+        _cache.LoadTexture("http://unused/", "comicbook.a.png"); // a second cell showing the same cover
+        _cache.LoadTexture("http://unused/", "comicbook.b.png");
+        _cache.CancelLoad("comicbook.a.png"); // one of its two askers recycled
+        _cache.CancelLoad("comicbook.b.png"); // its only asker recycled
+        _t.Until(() => _t.Engine.Work.Count == 0, "the reads to end");
+        _t.Frames(2);
+
+        Assert.Equal([("loaded", "comicbook.a.png")], _events.Select(e => (e.Event, e.Name)));
+        Assert.Equal(1, _cache.StoredTextureCount);
+        Assert.Equal(live + 1, _t.Engine.Textures.LiveCount);
+        // Only the cover still shown holds a pooled buffer (b's was never taken, or came back).
+        Assert.Equal(1, pool.Rented - pool.Returned);
+    }
+
     [Theory]
     [InlineData(8193, 1, "larger than the limit of 8192")]
     [InlineData(8192, 8192, "budget")] // a tiny file of one colour that would decode to a quarter of a gigabyte
