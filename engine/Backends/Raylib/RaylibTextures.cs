@@ -111,15 +111,35 @@ internal sealed unsafe class RaylibTextures : IDisposable
         }
         else
         {
-            if (entry == null && (entry = CreateEntry(texture, format)) == null) return null;
-            // A new texture goes up whole when small or within what is left of this frame's budget, else in
-            // slices of rows (at least one in a frame that has uploaded nothing yet).
-            var left = texture.Height - entry.RowsUp;
+            // A new texture goes up whole when small or within what is left of this frame's budget (made with
+            // its pixels in one call), else in slices of rows (at least one in a frame that has uploaded nothing yet).
+            var left = texture.Height - (entry?.RowsUp ?? 0);
             var fits = (long)left * rowBytes <= SmallUpload || _uploadedThisFrame + (long)left * rowBytes <= FrameUploadBudget;
-            rows = fits ? left : (int)Math.Min(left, BudgetLeft / rowBytes);
-            if (rows == 0 && _uploadedThisFrame == 0) rows = 1;
+            if (entry == null && fits)
+            {
+                entry = WithUploadPixels(texture, pixels, data => CreateEntry(texture, format, data));
+                if (entry == null) return null;
+                entry.RowsUp = texture.Height;
+                rows = 0;
+                _uploadedThisFrame += pixels.Length;
+            }
+            else
+            {
+                if (entry == null && (entry = CreateEntry(texture, format, null)) == null) return null;
+                rows = fits ? left : (int)Math.Min(left, BudgetLeft / rowBytes);
+                if (rows == 0 && _uploadedThisFrame == 0) rows = 1;
+            }
         }
-        if (rows > 0) PutRows(texture, entry.RowsUp, rows, pixels.AsSpan(entry.RowsUp * rowBytes, rows * rowBytes), format);
+        if (rows > 0)
+        {
+            var (firstRow, count) = (entry.RowsUp, rows);
+            WithUploadPixels(texture, pixels.AsSpan(firstRow * rowBytes, count * rowBytes),
+                data =>
+                {
+                    Rlgl.UpdateTexture(texture.GpuHandle, 0, firstRow, texture.Width, count, format, data);
+                    return true;
+                });
+        }
         entry.RowsUp += rows;
         _uploadedThisFrame += (long)rows * rowBytes;
         if (entry.RowsUp < texture.Height)
@@ -132,10 +152,10 @@ internal sealed unsafe class RaylibTextures : IDisposable
         return entry;
     }
 
-    /// <summary>An empty GPU texture of the texture's size, its rows still to go up; null (and logged) when none can be made.</summary>
-    private Entry? CreateEntry(Texture2D texture, PixelFormat format)
+    /// <summary>A GPU texture of the texture's size made with <paramref name="data"/> (null: empty, its rows still to go up); null (and logged) when none can be made.</summary>
+    private Entry? CreateEntry(Texture2D texture, PixelFormat format, byte* data)
     {
-        var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, format, 1);
+        var id = Rlgl.LoadTexture(data, texture.Width, texture.Height, format, 1);
         if (id == 0)
         {
             Log.Error($"Texture \"{texture.Name}\" ({texture.Width}x{texture.Height}) could not be created on the GPU.");
@@ -149,15 +169,16 @@ internal sealed unsafe class RaylibTextures : IDisposable
         return entry;
     }
 
-    /// <summary>Puts rows of straight-alpha pixels on the GPU copy, premultiplied on the way.</summary>
-    private static void PutRows(Texture2D texture, int firstRow, int rows, ReadOnlySpan<byte> pixels, PixelFormat format)
+    private delegate T PixelsUse<out T>(byte* data);
+
+    /// <summary>Hands <paramref name="use"/> the pixels as the GPU takes them: premultiplied (into a rented buffer) when they have alpha.</summary>
+    private static T WithUploadPixels<T>(Texture2D texture, ReadOnlySpan<byte> pixels, PixelsUse<T> use)
     {
         var rented = texture.Format == TextureFormat.RGBA32 ? ArrayPool<byte>.Shared.Rent(pixels.Length) : null;
         try
         {
             if (rented != null) Premultiply(pixels, rented);
-            fixed (byte* data = rented != null ? rented.AsSpan() : pixels)
-                Rlgl.UpdateTexture(texture.GpuHandle, 0, firstRow, texture.Width, rows, format, data);
+            fixed (byte* data = rented != null ? rented.AsSpan() : pixels) return use(data);
         }
         finally
         {
