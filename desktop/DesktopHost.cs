@@ -282,7 +282,8 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
         engine.RunFrame();
         _identity?.FollowScreen();
         // Once nothing has changed for a while, frames come only as often as timers need checking, or at input.
-        if (engine.QuietFrames >= QuietFramesBeforeIdle) window.WaitForInput(IdleFrameInterval);
+        // Uploads and glyph atlases still on their way keep frames coming at the full rate.
+        if (engine.QuietFrames >= QuietFramesBeforeIdle && !window.HasPendingWork) window.WaitForInput(IdleFrameInterval);
         else window.WaitForNextFrame();
     }
 

@@ -12,8 +12,8 @@ namespace Vandril.Quilby.Reader;
 /// move a zoomed page with one, and double-tap to zoom in on a point and back out. While a gesture runs
 /// it tells the screen to hide its controls; when the fingers lift, the page settles within its limits
 /// with short animations. Only the selected page (the one in the middle of the list) reacts.
-/// The page file is read and decoded on a worker, so that no frame waits for it; until it is ready the
-/// cell shows the placeholder colour. A load still running when the cell is bound again or recycled is
+/// The page file is read and decoded on a worker, so that no frame waits for it; until it is ready, and
+/// on the GPU (a large page goes up in slices over a few frames), the cell shows the placeholder colour. A load still running when the cell is bound again or recycled is
 /// cancelled, and its result, if it comes, is dropped.
 /// </summary>
 public sealed class ReaderPage : Component, ILayoutController
@@ -59,6 +59,8 @@ public sealed class ReaderPage : Component, ILayoutController
     public Texture2D? texture;
     public byte[]? fileData;
     private CancellationTokenSource? _loading;
+    // A decoded page on its way to the GPU (in slices when large): shown once it is all there.
+    private (LoadedPage Page, string FilePath, string Name)? _uploading;
     private FrameTask? gestureTask;
     private readonly WaitForEndOfFrame waitForEndOfFrame = WaitForEndOfFrame.Instance;
 
@@ -82,7 +84,7 @@ public sealed class ReaderPage : Component, ILayoutController
     public bool ShowsPlaceholder => placeholderGO is { ActiveSelf: true };
 
     /// <summary>True while the page file is being read and decoded.</summary>
-    public bool IsLoading => _loading != null;
+    public bool IsLoading => _loading != null || _uploading != null;
 
     private RectTransform? Image => pageIMG?.Transform;
 
@@ -133,8 +135,9 @@ public sealed class ReaderPage : Component, ILayoutController
         var loading = _loading = new CancellationTokenSource();
         var cancel = loading.Token;
         var name = Path.GetFileName(filePath);
+        var pool = Engine.PixelBuffers;
         // Nothing on the worker touches this component: it only reads the file and decodes its pixels.
-        var load = Task.Run(() => LoadedPage.Read(filePath, cancel), cancel);
+        var load = Task.Run(() => LoadedPage.Read(filePath, pool, cancel), cancel);
         Loom.Instance.QueueOnMainThreadWhenDone(load, done =>
         {
             var page = done.IsCompletedSuccessfully ? done.Result : null;
@@ -145,8 +148,28 @@ public sealed class ReaderPage : Component, ILayoutController
             }
             _loading = null;
             loading.Dispose();
-            if (page != null) Show(page, filePath, name);
+            if (page != null) ShowWhenUploaded(page, filePath, name);
         });
+    }
+
+    /// <summary>Shows the page once its pixels are all on the GPU; until then the placeholder colour stays.</summary>
+    private void ShowWhenUploaded(LoadedPage page, string filePath, string name)
+    {
+        if (page.Texture is { } texture && !Engine.Backend.IsReadyToDraw(texture))
+        {
+            texture.Readable = false; // before the upload, so that its CPU copy goes back to the pool
+            Engine.Backend.Preload(texture);
+            _uploading = (page, filePath, name);
+            return;
+        }
+        Show(page, filePath, name);
+    }
+
+    protected override void Update()
+    {
+        if (_uploading is not { } uploading || !Engine.Backend.IsReadyToDraw(uploading.Page.Texture!)) return;
+        _uploading = null;
+        Show(uploading.Page, uploading.FilePath, uploading.Name);
     }
 
     private void Show(LoadedPage page, string filePath, string name)
@@ -160,8 +183,7 @@ public sealed class ReaderPage : Component, ILayoutController
         fileData = page.FileData;
         if (page.Texture == null)
         {
-            Log.Warning($"Image not loaded into texture \"{name}\": {page.DecodeError}");
-            Log.Error($"[ReaderPage.Setup]: page {index} \"{filePath}\" is not an image the reader can show.");
+            Log.Error($"[ReaderPage.Setup]: page {index} \"{filePath}\" is not an image the reader can show: {page.DecodeError}");
             ShowPlaceholder();
             return;
         }
@@ -193,6 +215,8 @@ public sealed class ReaderPage : Component, ILayoutController
 
     private void CancelLoading()
     {
+        _uploading?.Page.Texture?.Dispose();
+        _uploading = null;
         if (_loading == null) return;
         _loading.Cancel();
         _loading = null;
@@ -201,7 +225,7 @@ public sealed class ReaderPage : Component, ILayoutController
     /// <summary>A page file read and decoded on a worker: its bytes and texture, or why it has none.</summary>
     private sealed record LoadedPage(byte[]? FileData, Texture2D? Texture, string? ReadError, string? DecodeError)
     {
-        public static LoadedPage Read(string filePath, CancellationToken cancel)
+        public static LoadedPage Read(string filePath, PixelBufferPool pool, CancellationToken cancel)
         {
             byte[] data;
             try { data = SizeCheckedFile.ReadAllBytes(filePath, SizeCheckedFile.MaxImageFileBytes); }
@@ -210,7 +234,8 @@ public sealed class ReaderPage : Component, ILayoutController
                 return new LoadedPage(null, null, e.Message, null);
             }
             cancel.ThrowIfCancellationRequested();
-            return ImageCodec.TryDecode(data, out var decoded, out var error, TextureFormat.RGB24)
+            // A page recycled mid-decode stops between bands of rows, its buffer back in the pool.
+            return ImageCodec.TryDecode(data, out var decoded, out var error, TextureFormat.RGB24, pool: pool, cancel: cancel)
                 ? new LoadedPage(data, decoded, null, null)
                 : new LoadedPage(data, null, null, error);
         }

@@ -107,9 +107,10 @@ public static class ImageCacheBench
     }
 
     /// <summary>
-    /// The same disk hits in the real window (run under a display, e.g. xvfb-run), each followed by the
-    /// frame that draws the new cover and so uploads it: the frame's extra time over a frame that draws
-    /// an already uploaded cover is the upload.
+    /// The same disk hits in the real window (run under a display, e.g. xvfb-run): each ask, then the frames
+    /// until the new cover has been drawn, and so uploaded. Reports the main thread's time per hit (the ask
+    /// and those frames, less what the same frames cost with no new cover: skipped ones while waiting, one
+    /// drawn again at the end) and the worst of those frames, beside SkiaSharp reading and decoding the same file.
     /// </summary>
     public static void RunInWindow(string work)
     {
@@ -129,25 +130,65 @@ public static class ImageCacheBench
         engine.RunFrame();
         var cache = Downloader.Instance;
         var names = WriteCovers();
-        cache.OnTextureLoaded += (_, texture) => view!.Texture = texture;
+        var loaded = 0;
+        cache.OnTextureLoaded += (_, texture) =>
+        {
+            view!.Texture = texture;
+            loaded++;
+        };
+        double Frame()
+        {
+            engine.Work.WaitForIdle(RealFrame);
+            return Ms(engine.RunFrame);
+        }
 
+        // What a frame costs with nothing new to draw (the window keeps the last frame), and one drawn again
+        // with no new texture (the cover's tint changes by one step).
         cache.LoadTexture("http://127.0.0.1:9/unused", names[0]);
+        while (loaded == 0) Frame();
         var still = new List<double>();
-        for (var i = 0; i < 200; i++) still.Add(Ms(engine.RunFrame));
+        var redrawn = new List<double>();
+        for (var i = 0; i < 200; i++)
+        {
+            still.Add(Frame());
+            view!.Color = i % 2 == 0 ? Color.FromRgb(254, 254, 254) : Color.White;
+            redrawn.Add(Frame());
+        }
+        view!.Color = Color.White;
+        var idleFrame = Measure.Median(still);
+        var redrawnFrame = Measure.Median(redrawn);
 
-        var decode = new List<double>();
-        var frames = new List<double>();
+        var perHit = new List<double>();
+        var worst = 0.0;
+        var peer = new List<double>();
         for (var i = 0; i < HITS; i++)
         {
             cache.CancelDownloads(clearCache: true);
             var previous = view!.Texture;
-            decode.Add(Ms(() => cache.LoadTexture("http://127.0.0.1:9/unused", names[(i + 1) % COVERS])));
-            frames.Add(Ms(engine.RunFrame));
+            var before = loaded;
+            var name = names[(i + 1) % COVERS];
+            var main = Ms(() => cache.LoadTexture("http://127.0.0.1:9/unused", name));
+            var frames = 0;
+            while (loaded == before)
+            {
+                var f = Frame();
+                main += f;
+                worst = Math.Max(worst, f);
+                frames++;
+            }
+            var drawn = Frame(); // draws the new cover, uploading it
+            worst = Math.Max(worst, drawn);
+            perHit.Add(main - frames * idleFrame + drawn - redrawnFrame);
             previous?.Dispose();
+            var path = Path.Combine(FileTools.ResourcesPath, name);
+            peer.Add(Ms(() =>
+            {
+                using var bitmap = SKBitmap.Decode(File.ReadAllBytes(path));
+            }));
         }
-        var upload = Measure.Median(frames) - Measure.Median(still);
-        Console.WriteLine($"  in the window: disk hit {Measure.Median(decode):F2} ms + upload {upload:F2} ms (frame {Measure.Median(frames):F2} ms against {Measure.Median(still):F2} ms " +
-                          $"with nothing new) = {Measure.Median(decode) + upload:F2} ms of main-thread time per hit");
+        Console.WriteLine($"  in the window: main-thread time per disk hit (the ask, and the frames until the cover is drawn, less the same frames without it) " +
+                          $"median {Measure.Median(perHit):F2} ms, p95 {Measure.Percentile(perHit, 0.95):F2} ms, worst frame {worst:F2} ms; " +
+                          $"SkiaSharp read+decode median {Measure.Median(peer):F2} ms; ours/Skia = {Measure.Median(perHit) / Measure.Median(peer):F2} (goal <= 1.2)");
     }
 
     private static List<string> WriteCovers()

@@ -31,7 +31,7 @@ run_one() { # build-folder label
   if [ -z "$pid" ] || [ ! -e "/proc/$pid/stat" ]; then
     echo "the $2 build did not stay up:" >&2
     tail -5 "$work/$2.log" >&2
-    exit 1
+    return 1
   fi
   # One sample a second: the whole span, and its quietest two seconds (the carousel between moves).
   local samples=() s
@@ -49,10 +49,20 @@ run_one() { # build-folder label
   echo "$(echo "scale=1; ($b - $a) * 100 / $ticks / $idle" | bc) $(echo "scale=1; $quietest * 100 / $ticks / 2" | bc)"
 }
 
+# A build that crashed while opening its window (it happens now and then under Xvfb) is run again, up to three times.
+run_again() {
+  local attempt out
+  for attempt in 1 2 3; do
+    out=$(run_one "$@") && { echo "$out"; return 0; }
+  done
+  echo "the $2 build failed three times" >&2
+  exit 1
+}
+
 declare -a xs ys xq yq
 for r in $(seq "$rounds"); do
-  read -r x xquiet < <(run_one "$before" before)
-  read -r y yquiet < <(run_one "$after" after)
+  read -r x xquiet < <(run_again "$before" before)
+  read -r y yquiet < <(run_again "$after" after)
   echo "round $r: before ${x}% of a core (quietest 2 s ${xquiet}%), after ${y}% (quietest 2 s ${yquiet}%)"
   xs+=("$x"); ys+=("$y"); xq+=("$xquiet"); yq+=("$yquiet")
 done

@@ -339,6 +339,23 @@ public sealed class AutomationDriver
 
     // ---- output -----------------------------------------------------------------------------
 
+    /// <summary>Where steps that print (<see cref="PrintFrameStats"/>) write their lines; the console unless set.</summary>
+    public TextWriter Output { get; set; } = Console.Out;
+
+    /// <summary>
+    /// Prints the main thread's frame times of the last second of real time (frames, median, worst) on
+    /// <see cref="Output"/> and in the log, for benchmarks and tests that watch a run from outside.
+    /// </summary>
+    public FrameTimeSummary PrintFrameStats()
+    {
+        var stats = Engine.FrameTimes.LastSecond();
+        var line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"frame-stats: {stats.Frames} frames, median {stats.MedianMs:0.00} ms, worst {stats.WorstMs:0.00} ms");
+        Output.WriteLine(line);
+        Log.Info(line);
+        return stats;
+    }
+
     /// <summary>The object tree of every scene as indented JSON (see <see cref="ObjectTreeJson"/>).</summary>
     public string DumpTree()
     {

@@ -30,6 +30,7 @@ namespace Quilbyland.Engine;
 /// load-scene NAME                        open a registered scene alone, and wait for it
 /// screenshot FILE                        save the window as PNG
 /// dump FILE                              save the object tree as JSON
+/// frame-stats                            print the last second's frame times (frames, median, worst)
 /// </code>
 /// </summary>
 public static class ScriptParser
@@ -152,6 +153,7 @@ public static class ScriptParser
             var file = a[0];
             return d => d.DumpTree(file);
         }),
+        ["frame-stats"] = new(0, 0, "frame-stats", _ => d => d.PrintFrameStats()),
     };
 
     /// <summary>The names of every step, for help texts.</summary>

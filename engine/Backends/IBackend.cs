@@ -33,6 +33,15 @@ public interface IBackend : IDisposable
     /// <summary>The frame last drawn, as RGBA pixels, rows from the top.</summary>
     Texture2D CaptureScreen();
 
+    /// <summary>
+    /// Starts putting a texture on the GPU before its first draw, within the frames' upload budget (a large one
+    /// in slices over several frames); main thread. A backend that uploads nothing does nothing.
+    /// </summary>
+    void Preload(Texture2D texture) { }
+
+    /// <summary>Whether the texture's pixels are all on the GPU, so that drawing it shows the whole picture.</summary>
+    bool IsReadyToDraw(Texture2D texture) => true;
+
     /// <summary>Frees the GPU copy of a texture; called on the main thread.</summary>
     void ReleaseTexture(Texture2D texture);
 }

@@ -66,6 +66,9 @@ public sealed class Engine : IDisposable
     /// <summary>How many textures made under this engine are alive, and their pixel bytes.</summary>
     public TextureCounter Textures { get; } = new();
 
+    /// <summary>Buffers for decoded pixels, reused from one image to the next of the same size.</summary>
+    public PixelBufferPool PixelBuffers { get; } = new();
+
     public IBackend Backend { get; }
 
     /// <summary>The one clock of this engine (the backend's): frame time, time-outs, delays and retries all read it.</summary>

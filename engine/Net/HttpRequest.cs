@@ -314,7 +314,12 @@ public sealed class HttpRequest : IFrameWait, IDisposable
         {
             if (_disposed) return;
             _disposed = true;
-            if (_done) _sink = new MemoryDownloadSink(); // the worker is gone: drop the body or decoded pixels now
+            if (_done)
+            {
+                // The worker is gone: drop the body or decoded pixels now (pooled pixels back to their pool).
+                (_sink as TextureDownloadSink)?.Discard();
+                _sink = new MemoryDownloadSink();
+            }
         }
         Abort();
     }
@@ -373,6 +378,12 @@ public sealed class HttpRequest : IFrameWait, IDisposable
             _result = outcome.Result;
             _error = outcome.Error;
             _done = true;
+            if (_disposed)
+            {
+                // Nobody will read it: decoded pixels go back to their pool now.
+                (_sink as TextureDownloadSink)?.Discard();
+                _sink = new MemoryDownloadSink();
+            }
             _cancel?.Dispose();
             _cancel = null;
             _idleTimer?.Dispose();

@@ -3,6 +3,8 @@ namespace Quilbyland.Engine;
 /// <summary>
 /// Collects the body and decodes it on the request's worker. The texture itself is made only when the caller
 /// reads the result, so a request nobody reads costs no texture (textures are counted to catch leaks).
+/// A texture that keeps no CPU copy decodes into a buffer of the engine's pixel pool, which it hands back
+/// once uploaded; a result nobody takes hands it back at once.
 /// </summary>
 internal sealed class TextureDownloadSink(TextureFormat format, int maxSide, bool readable) : MemoryDownloadSink
 {
@@ -15,14 +17,15 @@ internal sealed class TextureDownloadSink(TextureFormat format, int maxSide, boo
         base.Complete(success);
         var bytes = Body!;
         Body = null; // the encoded bytes are not kept beside the pixels
-        _image = ImageCodec.DecodePixels(bytes, format, maxSide);
+        // A readable texture's pixels may be read later (a copy written to disk): only others are pooled.
+        var pool = readable ? null : Engine.CurrentOrNull?.PixelBuffers;
+        _image = ImageCodec.DecodePixels(bytes, format, maxSide, pool);
     }
 
     /// <summary>A new texture holding the decoded pixels; the pixels go with it.</summary>
     public Texture2D? TakeTexture()
     {
-        var image = _image;
-        _image = null;
+        var image = Interlocked.Exchange(ref _image, null);
         if (image is null) return null;
         var texture = image.ToTexture();
         texture.Readable = readable;
@@ -32,6 +35,6 @@ internal sealed class TextureDownloadSink(TextureFormat format, int maxSide, boo
     public override void Discard()
     {
         base.Discard();
-        _image = null;
+        Interlocked.Exchange(ref _image, null)?.Discard();
     }
 }

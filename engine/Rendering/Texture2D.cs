@@ -4,13 +4,23 @@ namespace Quilbyland.Engine;
 /// A picture the UI can draw. Its pixels (rows top to bottom) may be made on any thread; the backend
 /// uploads them to the GPU on the main thread the first time the texture is drawn or applied.
 /// Dispose releases the GPU copy; texture memory is counted so leaks show in tests and benchmarks.
+/// Pixels decoded into a buffer of the engine's <see cref="PixelBufferPool"/> go back to it when the CPU
+/// copy is dropped after upload or the texture is disposed.
 /// </summary>
 public sealed class Texture2D : IDisposable
 {
     // The engine whose backend holds the GPU copy: the one current where the texture was made.
     private readonly Engine? _owner = Engine.CurrentOrNull;
+    // Where the pixels go back when no longer needed; null for pixels nobody pools.
+    private PixelBufferPool? _pool;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, byte[]? pixels = null)
+        : this(width, height, format, pixels, null)
+    {
+    }
+
+    /// <summary>A texture over pixels rented from <paramref name="pool"/>; it owns them from here on.</summary>
+    internal Texture2D(int width, int height, TextureFormat format, byte[]? pixels, PixelBufferPool? pool)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Width = width;
@@ -20,6 +30,7 @@ public sealed class Texture2D : IDisposable
         if (pixels != null && pixels.Length != expected)
             throw new ArgumentException($"Expected {expected} bytes of pixels, got {pixels.Length}.", nameof(pixels));
         Pixels = pixels ?? new byte[expected];
+        _pool = pixels != null ? pool : null;
         _owner?.Textures.Added(expected);
     }
 
@@ -71,6 +82,7 @@ public sealed class Texture2D : IDisposable
         if (pixels.Length != expected)
             throw new ArgumentException($"Expected {expected} bytes of pixels, got {pixels.Length}.", nameof(pixels));
         _owner?.Textures.Resized((long)expected - (long)Width * Height * BytesPerPixel);
+        ReleasePixels();
         Width = width;
         Height = height;
         Pixels = pixels;
@@ -82,7 +94,17 @@ public sealed class Texture2D : IDisposable
     public void MarkUploaded(bool keepCpuCopy)
     {
         NeedsUpload = false;
-        if (!keepCpuCopy) Pixels = null;
+        if (!keepCpuCopy) ReleasePixels();
+    }
+
+    /// <summary>Drops the CPU copy, handing a pooled buffer back for the next image of its size.</summary>
+    private void ReleasePixels()
+    {
+        var pixels = Pixels;
+        Pixels = null;
+        var pool = _pool;
+        _pool = null;
+        if (pixels != null) pool?.Return(pixels);
     }
 
     /// <summary>Keep the CPU copy after upload (for textures read back or changed later).</summary>
@@ -99,7 +121,7 @@ public sealed class Texture2D : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         _owner?.Textures.Removed((long)Width * Height * BytesPerPixel);
-        Pixels = null;
+        ReleasePixels();
         _owner?.ReleaseTexture(this);
     }
 }

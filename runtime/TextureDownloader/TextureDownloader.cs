@@ -8,8 +8,8 @@ using Vandril.Corvex.ThreadManagement;
 namespace Vandril.Corvex.TextureDownloader;
 
 /// <summary>
-/// The image cache. An image is served by its cache file name from a bounded first-in first-out memory
-/// queue (inside the call), else from its PNG in the downloads root (read and decoded on a worker, so no
+/// The image cache. An image is served by its cache file name from a first-in first-out memory queue
+/// bounded in images and in pixel bytes (inside the call), else from its PNG in the downloads root (read and decoded on a worker, so no
 /// frame waits for the disk or the decoder; the answer comes on a later frame), else from the network
 /// through a small pool of requests. Answers come as
 /// events; each listener runs in its own guard. A downloaded image is written to disk in the background
@@ -28,11 +28,16 @@ public sealed class TextureDownloader : Component
     public int maxRetryAttempts = 2;
     public int maxStoredTextures = 64;
 
-    private Queue<(string fileName, Texture2D texture)> texturePipeline = new();
+    public long maxStoredBytes = 64L * 1024 * 1024;
+
+    private Queue<(string fileName, Texture2D texture, long bytes)> texturePipeline = new();
+    private long storedBytes;
     private List<TextureDownload> downloadQueue = [];
     private List<TextureDownloadWorker> workers = [];
     // Names being read from disk, with the address to fetch from should the file fail; a cancel makes a new one.
-    private Dictionary<string, string> diskReads = [];
+    private Dictionary<string, DiskRead> diskReads = [];
+    // Signalled with each cancel: a disk read still decoding stops and hands its buffer back.
+    private CancellationTokenSource diskReadsCancel = new();
 
     public event TextureLoaded? OnTextureLoaded;
     public event DownloadSuccess? OnDownloadSuccess;
@@ -54,8 +59,15 @@ public sealed class TextureDownloader : Component
         return Math.Clamp(perMemory, 64, 256);
     }
 
+    /// <summary>A sixteenth of system memory for the images held in memory, at least 64 MiB and at most 256 MiB.</summary>
+    public static long ComputeMaxStoredBytes(int systemMemoryMB) =>
+        Math.Clamp(systemMemoryMB / 16, 64, 256) * 1024L * 1024;
+
     /// <summary>Images held in memory now, oldest first.</summary>
     public int StoredTextureCount => texturePipeline.Count;
+
+    /// <summary>Pixel bytes of the images held in memory now.</summary>
+    public long StoredTextureBytes => storedBytes;
 
     public int QueuedCount => downloadQueue.Count;
 
@@ -65,13 +77,18 @@ public sealed class TextureDownloader : Component
     public void LoadTexture(string fileURL, string fileName)
     {
         ArgumentNullException.ThrowIfNull(fileName);
-        foreach (var (name, texture) in texturePipeline)
+        foreach (var (name, texture, _) in texturePipeline)
         {
             if (name != fileName) continue;
             RaiseLoaded(fileName, texture);
             return;
         }
-        if (diskReads.ContainsKey(fileName) || TryLoadFromDisk(fileURL, fileName)) return;
+        if (diskReads.TryGetValue(fileName, out var reading))
+        {
+            reading.Askers++;
+            return;
+        }
+        if (TryLoadFromDisk(fileURL, fileName)) return;
         Enqueue(fileURL, fileName);
     }
 
@@ -94,8 +111,8 @@ public sealed class TextureDownloader : Component
         downloadQueue.Clear();
         foreach (var worker in workers) worker.Abort();
         workers.Clear();
-        diskReads = [];
-        if (clearCache) texturePipeline.Clear();
+        NewDiskReads();
+        if (clearCache) ClearStored();
     }
 
     protected override void FixedUpdate()
@@ -118,10 +135,10 @@ public sealed class TextureDownloader : Component
     private IEnumerator ResetLater(Action? onComplete)
     {
         yield return new WaitForSeconds(RESET_DELAY);
-        texturePipeline = new();
+        ClearStored();
         downloadQueue = [];
         workers = [];
-        diskReads = [];
+        NewDiskReads();
         onComplete?.Invoke();
     }
 
@@ -141,20 +158,43 @@ public sealed class TextureDownloader : Component
         }
 
         var reads = diskReads;
-        reads[fileName] = fileURL;
-        var read = Task.Run(() => CachedImage.Read(path));
+        var reading = reads[fileName] = new DiskRead(CancellationTokenSource.CreateLinkedTokenSource(diskReadsCancel.Token));
+        var pool = Engine.PixelBuffers;
+        var cancel = reading.Cancel.Token;
+        var read = Task.Run(() => CachedImage.Read(path, pool, cancel), cancel);
         Loom.Instance.QueueOnMainThreadWhenDone(read, done =>
         {
-            var image = done.Result;
-            // Cancelled meanwhile: nobody waits for this answer any more.
-            if (reads != diskReads || !reads.Remove(fileName))
+            reading.Cancel.Dispose();
+            var image = done.IsCompletedSuccessfully ? done.Result : null;
+            // Cancelled meanwhile (by everyone who asked, or all at once): nobody waits for this answer any more.
+            if (image == null || reads != diskReads || !reads.TryGetValue(fileName, out var current) || current != reading)
             {
-                image.Texture?.Dispose();
+                image?.Texture?.Dispose();
                 return;
             }
+            reads.Remove(fileName);
             OnDiskRead(fileURL, fileName, path, image);
         });
         return true;
+    }
+
+    /// <summary>
+    /// One asker of <paramref name="fileName"/> no longer wants it (a cell recycled before its cover came). When
+    /// nobody else asked for it, a disk read still running is cancelled, its pixels going back to the pool,
+    /// and answers nothing; memory hits, downloads and disk writes are left as they are.
+    /// </summary>
+    public void CancelLoad(string fileName)
+    {
+        if (!diskReads.TryGetValue(fileName, out var reading) || --reading.Askers > 0) return;
+        diskReads.Remove(fileName);
+        reading.Cancel.Cancel();
+    }
+
+    /// <summary>A disk read in flight: how many asked for it, and its own cancellation.</summary>
+    private sealed class DiskRead(CancellationTokenSource cancel)
+    {
+        public int Askers = 1;
+        public readonly CancellationTokenSource Cancel = cancel;
     }
 
     private void OnDiskRead(string fileURL, string fileName, string path, CachedImage image)
@@ -174,6 +214,8 @@ public sealed class TextureDownloader : Component
         }
         var texture = image.Texture;
         texture.Name = fileName;
+        // Nothing reads a cached image's pixels back: the CPU copy (a pooled buffer) goes once it is uploaded.
+        texture.Readable = false;
         Store(fileName, texture);
         RaiseLoaded(fileName, texture);
     }
@@ -181,7 +223,7 @@ public sealed class TextureDownloader : Component
     /// <summary>A cache file read and decoded on a worker: its texture, or why there is none.</summary>
     private sealed record CachedImage(Texture2D? Texture, string? ReadError, string? DecodeError)
     {
-        public static CachedImage Read(string path)
+        public static CachedImage Read(string path, PixelBufferPool pool, CancellationToken cancel)
         {
             byte[] bytes;
             try { bytes = File.ReadAllBytes(path); }
@@ -189,7 +231,7 @@ public sealed class TextureDownloader : Component
             {
                 return new CachedImage(null, e.Message, null);
             }
-            return ImageCodec.TryDecode(bytes, out var texture, out var error)
+            return ImageCodec.TryDecode(bytes, out var texture, out var error, pool: pool, cancel: cancel)
                 ? new CachedImage(texture, null, null)
                 : new CachedImage(null, null, error);
         }
@@ -223,11 +265,33 @@ public sealed class TextureDownloader : Component
             Guard(() => ((DownloadFailure)handler)(download.fileName), nameof(OnDownloadFailed));
     }
 
+    /// <summary>
+    /// Keeps the image in memory within both budgets, in count and in pixel bytes, dropping the oldest first;
+    /// an image larger than the whole byte budget is not kept.
+    /// </summary>
     private void Store(string fileName, Texture2D texture)
     {
+        var bytes = (long)texture.Width * texture.Height * texture.BytesPerPixel;
+        if (bytes > maxStoredBytes) return;
         // Dropped from the queue, not destroyed: a view that still shows it keeps it.
-        while (texturePipeline.Count >= Math.Max(1, maxStoredTextures)) texturePipeline.Dequeue();
-        texturePipeline.Enqueue((fileName, texture));
+        while (texturePipeline.Count > 0 && (texturePipeline.Count >= Math.Max(1, maxStoredTextures) || storedBytes + bytes > maxStoredBytes))
+            storedBytes -= texturePipeline.Dequeue().bytes;
+        texturePipeline.Enqueue((fileName, texture, bytes));
+        storedBytes += bytes;
+    }
+
+    private void ClearStored()
+    {
+        texturePipeline = new();
+        storedBytes = 0;
+    }
+
+    private void NewDiskReads()
+    {
+        diskReadsCancel.Cancel();
+        diskReadsCancel.Dispose();
+        diskReadsCancel = new CancellationTokenSource();
+        diskReads = [];
     }
 
     private void WriteToDiskInBackground(string fileName, Texture2D texture)
@@ -283,10 +347,11 @@ public sealed class TextureDownloader : Component
     internal void Setup(int systemMemoryMB)
     {
         maxStoredTextures = ComputeMaxStoredTextures(systemMemoryMB);
-        texturePipeline = new();
+        maxStoredBytes = ComputeMaxStoredBytes(systemMemoryMB);
+        ClearStored();
         downloadQueue = [];
         workers = [];
-        diskReads = [];
+        NewDiskReads();
         FileTools.TryCreateResourcesFolder();
     }
 

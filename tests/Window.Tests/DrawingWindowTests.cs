@@ -42,6 +42,11 @@ public sealed class DrawingWindowTests(DisplayFixture display) : IDisposable
         AssertMaskedToShape(picture, dump.RectOf($"{Page}/DiamondMask"), "diamond");
         AssertMaskedToShape(picture, dump.RectOf($"{Page}/CircleMask"), "circle");
         AssertClipped(picture, dump.RectOf($"{Page}/ClipFrame"));
+        // The page's many text sizes came from atlases made on workers: a frame waited only for a face's first one.
+        var waits = File.ReadAllLines(InFolder("data/quilbyland.log"))
+            .Where(l => l.Contains("a frame waits for the", StringComparison.Ordinal))
+            .Select(l => l[l.IndexOf("atlas of", StringComparison.Ordinal)..]).ToList();
+        Assert.Equal(waits.Distinct().Count(), waits.Count);
     }
 
     [DisplayFact]

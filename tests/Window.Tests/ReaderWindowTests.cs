@@ -48,6 +48,9 @@ public sealed class ReaderWindowTests(DisplayFixture display) : IDisposable
         var (w, h) = (onPage.Width, onPage.Height);
         var colours = onPage.Pixels().Select(p => p.Colour).Distinct().Count();
         Assert.True(colours > 300, $"Only {colours} colours: no page drawn?");
+        // A page larger than a frame's upload goes up in slices of rows: its last rows must be there too.
+        var lastRows = onPage.Pixels(0, h * 80 / 100, w, h * 8 / 100).Select(p => p.Colour).Distinct().Count();
+        Assert.True(lastRows > 100, $"Only {lastRows} colours in the page's last rows: its last slice never went up?");
         Assert.True(CountNear(onPage, Coral, 0, 0, w / 5, h / 10) > 500, "No close button at the top left.");
         Assert.True(CountNear(onPage, SkyDeep, 0, h * 9 / 10, w / 5, h / 10) > 500, "No previous button in the footer.");
 

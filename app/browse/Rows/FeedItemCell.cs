@@ -50,6 +50,7 @@ public abstract class FeedItemCell : ListCell
     protected void LoadCover(string? address, string? fileName)
     {
         ShowEmptyCover();
+        ReleaseCover();
         // A record without its picture (an empty source leaves only the size query) keeps the empty look.
         if (string.IsNullOrEmpty(fileName) || !Uri.TryCreate(address, UriKind.Absolute, out _))
         {
@@ -80,7 +81,7 @@ public abstract class FeedItemCell : ListCell
 
     protected void StopListening()
     {
-        _coverFileName = null;
+        ReleaseCover();
         if (_downloader == null) return;
         _downloader.OnTextureLoaded -= OnCoverArrived;
         _downloader.OnDownloadSuccess -= OnCoverArrived;
@@ -109,7 +110,18 @@ public abstract class FeedItemCell : ListCell
     /// </summary>
     protected virtual void OnCoverFailed() => ShowEmptyCover();
 
-    protected override void OnRecycled() => PrepareToRecycle();
+    /// <summary>The cover asked for is no longer wanted here: a disk read of it that nobody else waits for stops.</summary>
+    private void ReleaseCover()
+    {
+        if (_coverFileName != null) _downloader?.CancelLoad(_coverFileName);
+        _coverFileName = null;
+    }
+
+    protected override void OnRecycled()
+    {
+        ReleaseCover();
+        PrepareToRecycle();
+    }
 
     protected override void OnDestroy() => StopListening();
 }

@@ -128,6 +128,7 @@ public class HomeFrameBenchmarks
             for (var i = 0; i < warmUpFrames; i++) b.Frame();
             b.Cleanup();
         }
+        var gen2Before = GC.CollectionCount(2);
         for (var r = 0; r < rounds; r++)
         {
             for (var k = 0; k < benches.Length; k++)
@@ -148,7 +149,14 @@ public class HomeFrameBenchmarks
         for (var k = 0; k < benches.Length; k++)
             Console.WriteLine($"  {sizes[k],5:N0} comic books per row: {medians[k],8:F2} us/frame, {(double)allocated[k] / (frames * rounds),7:F0} B allocated/frame");
         var ratio = medians[1] / medians[0];
-        Console.WriteLine($"  ratio 2,000 / 20 = {ratio:F3} (target <= 1.3)");
+        // Each round's pair ran back to back: their ratio is the least touched by the machine's load drifting.
+        var paired = Enumerable.Range(0, rounds).Select(r => times[1][r] / times[0][r]).Order().ToList();
+        Console.WriteLine($"  rounds (us/frame, 20 | 2,000): {string.Join("  ", Enumerable.Range(0, rounds).Select(r => $"{times[0][r]:F0}|{times[1][r]:F0}"))}; " +
+                          $"gen-2 collections {GC.CollectionCount(2) - gen2Before}");
+        // A busy machine only ever adds time (a shared core runs a round about 1.6 times slower): the fastest rounds are the code's own cost.
+        var fastest = times[1].Min() / times[0].Min();
+        Console.WriteLine($"  ratio 2,000 / 20 = {ratio:F3} of the medians, {paired[rounds / 2]:F3} the median of the rounds' own ratios, " +
+                          $"{fastest:F3} of the fastest rounds (target <= 1.3)");
         return ratio <= 1.3 ? 0 : 1;
     }
 }

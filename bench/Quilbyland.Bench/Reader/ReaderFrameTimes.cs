@@ -37,9 +37,16 @@ public static class ReaderFrameTimes
 
                 var frames = new List<double>();
                 var blankFrames = new List<int>();
+                var collections = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
+                var pausedBefore = GC.GetTotalPauseDuration();
                 for (var page = 1; page <= Turns; page++) blankFrames.Add(Turn(engine, backend, list, page, frames));
+                var gcs = Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - collections[g]).ToArray();
+                var paused = GC.GetTotalPauseDuration() - pausedBefore;
+                var worstAt = frames.IndexOf(frames.Max());
                 var afterTurns = ResidentBytes();
 
+                Console.WriteLine($"  the worst frame was frame {worstAt % FramesPerTurn} of turn {worstAt / FramesPerTurn + 1}; over the turns " +
+                    $"{gcs[0]}/{gcs[1]}/{gcs[2]} collections of generations 0/1/2, the collector paused the process {paused.TotalMilliseconds:0.0} ms in all");
                 frames.Sort();
                 Console.WriteLine($"Reader, {Turns} page turns of {FramesPerTurn} frames: worst frame {frames[^1]:0.0} ms, " +
                     $"99th percentile {frames[(int)(frames.Count * 0.99)]:0.0} ms, median {frames[frames.Count / 2]:0.00} ms (goal: worst <= 16.7 ms)");

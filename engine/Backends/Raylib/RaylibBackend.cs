@@ -165,7 +165,10 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection, IClipboard
     {
         _lastList = list;
         var look = (ScreenSize, _renderScale, StencilView, Raylib.IsWindowFocused(), Overlay);
-        if (list.SameAsLastFrame && look == _lastDrawn)
+        // A glyph atlas that just went up may replace a stand-in size, and a texture going up in slices
+        // goes on as it is drawn: the same list is then drawn again.
+        var drawAnyway = _renderer.BeforeFrame();
+        if (!drawAnyway && list.SameAsLastFrame && look == _lastDrawn)
         {
             // The window still shows this frame: only gather the next input.
             Raylib.PollInputEvents();
@@ -316,6 +319,13 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection, IClipboard
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>Whether uploads or glyph atlases wait for the next frames: the host keeps frames coming until they are in.</summary>
+    public bool HasPendingWork => _renderer.HasPendingWork;
+
+    public void Preload(Texture2D texture) => _renderer.Textures.Preload(texture);
+
+    public bool IsReadyToDraw(Texture2D texture) => !texture.NeedsUpload;
 
     public void ReleaseTexture(Texture2D texture)
     {

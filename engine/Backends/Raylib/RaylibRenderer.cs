@@ -30,7 +30,8 @@ internal sealed class RaylibRenderer : IDisposable
         """;
 
     private readonly RaylibTextures _textures;
-    private readonly RaylibText _text = new();
+    // The UI font's atlases start rasterising on workers as the window opens.
+    private readonly RaylibText _text = new(Font.Default);
     private readonly OpenGlCalls? _gl;
     private readonly Shader? _maskShader;
     private readonly List<Rect> _clips = [];
@@ -56,6 +57,23 @@ internal sealed class RaylibRenderer : IDisposable
     public bool HasStencil { get; }
 
     public RaylibTextures Textures => _textures;
+
+    /// <summary>
+    /// Work to do before a frame: queued textures go up within the frame's budget, then rows of glyph
+    /// atlases rasterised meanwhile. True when the frame must be drawn even if its list is unchanged: an atlas went
+    /// up (text may draw sharper), or slices of a texture are still to go up (they go up as it is drawn).
+    /// </summary>
+    public bool BeforeFrame()
+    {
+        var slicesLeft = _textures.HasPending;
+        _textures.BeginFrame();
+        var (bytes, atlasIn) = _text.UploadAtlases(Math.Max(_textures.BudgetLeft, 1));
+        _textures.Spend(bytes);
+        return atlasIn | slicesLeft;
+    }
+
+    /// <summary>Whether uploads or glyph atlases wait for later frames.</summary>
+    public bool HasPendingWork => _textures.HasPending || _text.HasPendingAtlases;
 
     /// <summary>
     /// A developer view: a stencil value (1 to <see cref="OpenGlCalls.MaxWriteValue"/>) whose pixels are

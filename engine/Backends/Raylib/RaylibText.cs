@@ -15,7 +15,32 @@ internal sealed class RaylibText : IDisposable
     private readonly FontFaceChooser<FontFace> _faces;
     private FontFace? _builtIn;
 
-    public RaylibText() => _faces = new FontFaceChooser<FontFace>(Load, () => BuiltInFace);
+    /// <summary>Starts rasterising the atlases of <paramref name="prepared"/> (regular and bold) on workers, so no frame has to.</summary>
+    public RaylibText(Font? prepared = null)
+    {
+        _faces = new FontFaceChooser<FontFace>(Load, () => BuiltInFace);
+        if (prepared == null) return;
+        Resolve(prepared, bold: false).Face.Prepare();
+        Resolve(prepared, bold: true).Face.Prepare();
+    }
+
+    /// <summary>Whether glyph atlases are still being rasterised or going up.</summary>
+    public bool HasPendingAtlases => _faces.Loaded.Any(face => face.HasPending);
+
+    /// <summary>Puts rasterised atlases on the GPU within <paramref name="budgetBytes"/>; the bytes used, and whether an atlas came in whole.</summary>
+    public (long Bytes, bool Completed) UploadAtlases(long budgetBytes)
+    {
+        long used = 0;
+        var completed = false;
+        foreach (var face in _faces.Loaded)
+        {
+            if (!face.HasPending || used >= budgetBytes) continue;
+            var (bytes, done) = face.Upload(budgetBytes - used);
+            used += bytes;
+            completed |= done;
+        }
+        return (used, completed);
+    }
 
     private FontFace BuiltInFace => _builtIn ??= FontFace.BuiltIn();
 

@@ -7,23 +7,68 @@ namespace Quilbyland.Engine;
 /// The GPU copies of the engine's textures. A texture goes up the first time it is drawn after its
 /// pixels changed, premultiplied by alpha; its CPU copy is kept only when it is readable. Textures
 /// that are collected without being disposed have their GPU copy freed by <see cref="Sweep"/>.
+/// Each frame may upload up to <see cref="FrameUploadBudget"/> bytes: a large new texture that would go
+/// over it goes up in slices of rows over the next frames (drawn only once its last row is in), so no
+/// frame stalls on one upload. Textures can be queued ahead of their first draw (<see cref="Preload"/>).
 /// </summary>
 internal sealed unsafe class RaylibTextures : IDisposable
 {
+    /// <summary>
+    /// Bytes of pixels a frame uploads at most, but for small textures, which always go up at once. Software GL
+    /// copies about a megabyte in a few milliseconds; a reader page (4.6 MB) then takes five frames.
+    /// </summary>
+    public const long FrameUploadBudget = 1L * 1024 * 1024;
+
+    /// <summary>Textures up to this size go up whole whatever the frame has uploaded (icons, covers, glyph-sized sprites).</summary>
+    public const long SmallUpload = 512L * 1024;
+
     private sealed class Entry(Texture2D texture, bool smooth)
     {
         public readonly WeakReference<Texture2D> Texture = new(texture);
         public bool Smooth = smooth;
+        // Rows on the GPU of a texture going up in slices; int.MaxValue once complete.
+        public int RowsUp = int.MaxValue;
         /// <summary>Whether the GPU copy's smaller levels are made from its current pixels.</summary>
         public bool Mipmapped;
     }
 
     private readonly Dictionary<uint, Entry> _live = [];
+    private readonly List<Texture2D> _preloads = [];
     private readonly int _maximumSize;
+    private long _uploadedThisFrame;
+    private bool _deferred;
 
     public RaylibTextures(int maximumSize) => _maximumSize = maximumSize > 0 ? maximumSize : 4096;
 
     public int Count => _live.Count;
+
+    /// <summary>Whether uploads wait for later frames: queued textures or slices still to go up.</summary>
+    public bool HasPending => _preloads.Count > 0 || _deferred;
+
+    /// <summary>Bytes this frame may still upload.</summary>
+    public long BudgetLeft => Math.Max(0, FrameUploadBudget - _uploadedThisFrame);
+
+    /// <summary>Counts bytes uploaded by someone else (glyph atlases) against this frame's budget.</summary>
+    public void Spend(long bytes) => _uploadedThisFrame += bytes;
+
+    /// <summary>Queues a texture to go up before it is first drawn, within the frames' budget.</summary>
+    public void Preload(Texture2D texture)
+    {
+        if (!texture.IsDisposed && texture.NeedsUpload && !_preloads.Contains(texture)) _preloads.Add(texture);
+    }
+
+    /// <summary>A new frame's budget; queued textures go up first, as far as it reaches.</summary>
+    public void BeginFrame()
+    {
+        _uploadedThisFrame = 0;
+        _deferred = false;
+        for (var i = 0; i < _preloads.Count; i++)
+        {
+            var texture = _preloads[i];
+            if (!texture.IsDisposed && texture.NeedsUpload) Prepare(texture);
+            if (texture.IsDisposed || !texture.NeedsUpload) _preloads.RemoveAt(i--);
+        }
+    }
 
     /// <summary>The GL texture to draw <paramref name="texture"/> with, uploading it first if needed; 0 when it cannot be drawn.</summary>
     public uint Prepare(Texture2D texture)
@@ -34,7 +79,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
         var foreign = entry == null && texture.GpuHandle != 0;
         if (entry == null) texture.GpuHandle = 0;
         if (texture.NeedsUpload || foreign) entry = Upload(texture, entry);
-        if (entry == null) return 0;
+        if (entry == null || entry.RowsUp != int.MaxValue) return 0;
         var mipmaps = texture.Mipmaps && texture.Smooth;
         if (mipmaps && !entry.Mipmapped) GenerateMipmaps(texture, entry);
         if (entry.Smooth != texture.Smooth || (!mipmaps && entry.Mipmapped))
@@ -63,41 +108,91 @@ internal sealed unsafe class RaylibTextures : IDisposable
             texture.MarkUploaded(keepCpuCopy: texture.Readable);
             return null;
         }
-        var rgba = texture.Format == TextureFormat.RGBA32;
-        var format = rgba ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
-        var rented = rgba ? ArrayPool<byte>.Shared.Rent(pixels.Length) : null;
+        var format = texture.Format == TextureFormat.RGBA32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
+        var rowBytes = texture.Width * texture.BytesPerPixel;
+        int rows;
+        if (entry is { RowsUp: int.MaxValue })
+        {
+            // Already on the GPU and changed (a video frame): it goes up whole, as its picture must change all at once.
+            entry.RowsUp = 0;
+            entry.Mipmapped = false; // the smaller levels show the old pixels until they are made again
+            rows = texture.Height;
+        }
+        else
+        {
+            // A new texture goes up whole when small or within what is left of this frame's budget (made with
+            // its pixels in one call), else in slices of rows (at least one in a frame that has uploaded nothing yet).
+            var left = texture.Height - (entry?.RowsUp ?? 0);
+            var fits = (long)left * rowBytes <= SmallUpload || _uploadedThisFrame + (long)left * rowBytes <= FrameUploadBudget;
+            if (entry == null && fits)
+            {
+                entry = WithUploadPixels(texture, pixels, data => CreateEntry(texture, format, data));
+                if (entry == null) return null;
+                entry.RowsUp = texture.Height;
+                rows = 0;
+                _uploadedThisFrame += pixels.Length;
+            }
+            else
+            {
+                if (entry == null && (entry = CreateEntry(texture, format, null)) == null) return null;
+                rows = fits ? left : (int)Math.Min(left, BudgetLeft / rowBytes);
+                if (rows == 0 && _uploadedThisFrame == 0) rows = 1;
+            }
+        }
+        if (rows > 0)
+        {
+            var (firstRow, count) = (entry.RowsUp, rows);
+            WithUploadPixels(texture, pixels.AsSpan(firstRow * rowBytes, count * rowBytes),
+                data =>
+                {
+                    Rlgl.UpdateTexture(texture.GpuHandle, 0, firstRow, texture.Width, count, format, data);
+                    return true;
+                });
+        }
+        entry.RowsUp += rows;
+        _uploadedThisFrame += (long)rows * rowBytes;
+        if (entry.RowsUp < texture.Height)
+        {
+            _deferred = true;
+            return entry;
+        }
+        entry.RowsUp = int.MaxValue;
+        texture.MarkUploaded(keepCpuCopy: texture.Readable);
+        return entry;
+    }
+
+    /// <summary>A GPU texture of the texture's size made with <paramref name="data"/> (null: empty, its rows still to go up); null (and logged) when none can be made.</summary>
+    private Entry? CreateEntry(Texture2D texture, PixelFormat format, byte* data)
+    {
+        var id = Rlgl.LoadTexture(data, texture.Width, texture.Height, format, 1);
+        if (id == 0)
+        {
+            Log.Error($"Texture \"{texture.Name}\" ({texture.Width}x{texture.Height}) could not be created on the GPU.");
+            texture.MarkUploaded(keepCpuCopy: texture.Readable);
+            return null;
+        }
+        texture.GpuHandle = id;
+        var entry = new Entry(texture, texture.Smooth) { RowsUp = 0 };
+        _live[id] = entry;
+        SetParameters(id, texture.Smooth, mipmapped: false);
+        return entry;
+    }
+
+    private delegate T PixelsUse<out T>(byte* data);
+
+    /// <summary>Hands <paramref name="use"/> the pixels as the GPU takes them: premultiplied (into a rented buffer) when they have alpha.</summary>
+    private static T WithUploadPixels<T>(Texture2D texture, ReadOnlySpan<byte> pixels, PixelsUse<T> use)
+    {
+        var rented = texture.Format == TextureFormat.RGBA32 ? ArrayPool<byte>.Shared.Rent(pixels.Length) : null;
         try
         {
             if (rented != null) Premultiply(pixels, rented);
-            fixed (byte* data = rented ?? pixels)
-            {
-                if (entry != null)
-                {
-                    Rlgl.UpdateTexture(texture.GpuHandle, 0, 0, texture.Width, texture.Height, format, data);
-                    entry.Mipmapped = false; // the smaller levels show the old pixels until they are made again
-                }
-                else
-                {
-                    var id = Rlgl.LoadTexture(data, texture.Width, texture.Height, format, 1);
-                    if (id == 0)
-                    {
-                        Log.Error($"Texture \"{texture.Name}\" ({texture.Width}x{texture.Height}) could not be created on the GPU.");
-                        texture.MarkUploaded(keepCpuCopy: texture.Readable);
-                        return null;
-                    }
-                    texture.GpuHandle = id;
-                    entry = new Entry(texture, texture.Smooth);
-                    _live[id] = entry;
-                    SetParameters(id, texture.Smooth, mipmapped: false);
-                }
-            }
+            fixed (byte* data = rented != null ? rented.AsSpan() : pixels) return use(data);
         }
         finally
         {
             if (rented != null) ArrayPool<byte>.Shared.Return(rented);
         }
-        texture.MarkUploaded(keepCpuCopy: texture.Readable);
-        return entry;
     }
 
     /// <summary>Straight alpha to premultiplied, rounding to nearest.</summary>

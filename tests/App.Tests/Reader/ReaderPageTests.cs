@@ -235,6 +235,27 @@ public sealed class ReaderPageTests : IDisposable
         Assert.Equal(2f, _page.PageScale(), 3);
     }
 
+    [Theory]
+    [InlineData("text")]
+    [InlineData("oversized")]
+    public void A_page_that_does_not_decode_shows_the_placeholder_with_one_log_line(string kind)
+    {
+        var path = Path.Combine(_files.Folder, "broken.png");
+        if (kind == "text") File.WriteAllText(path, "not a picture");
+        // A few hundred kilobytes on disk, a quarter of a gigabyte were it decoded.
+        if (kind == "oversized") File.WriteAllBytes(path, TestImages.SolidPng(8192, 8192, 250, 250, 250));
+        using var log = Log.Capture();
+
+        Open(file: path);
+
+        Assert.True(_page.ShowsPlaceholder);
+        Assert.Null(_page.texture);
+        var line = Assert.Single(log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("[ReaderPage.Setup]", line.Message);
+        if (kind == "oversized") Assert.Contains("budget", line.Message);
+    }
+
     /// <summary>A page cell filling a phone screen, with no page set up yet.</summary>
     private TestHost Bare()
     {

@@ -82,6 +82,25 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Frame_stats_prints_the_last_seconds_frame_times_from_the_engines_measure()
+    {
+        var printed = new StringWriter();
+        _f.Driver.Output = printed;
+        using var log = Log.Capture();
+
+        var result = new ScriptRunner(_f.Driver).Run("wait-frames 10\nframe-stats");
+
+        Assert.True(result.Succeeded, result.ToString());
+        var match = System.Text.RegularExpressions.Regex.Match(printed.ToString(),
+            @"^frame-stats: (\d+) frames, median (\d+\.\d\d) ms, worst (\d+\.\d\d) ms\r?\n$");
+        Assert.True(match.Success, printed.ToString());
+        var (frames, median, worst) = (int.Parse(match.Groups[1].Value), double.Parse(match.Groups[2].Value), double.Parse(match.Groups[3].Value));
+        Assert.InRange(frames, 10, (int)_f.Test.Engine.FrameTimes.Count);
+        Assert.InRange(median, 0, worst);
+        Assert.True(log.Contains(printed.ToString().Trim(), LogLevel.Info));
+    }
+
+    [Fact]
     public void Drag_at_moves_a_finger_from_a_point_counted_from_the_top_left()
     {
         var result = new ScriptRunner(_f.Driver).Run("drag-at 100 200 30 -120 6");

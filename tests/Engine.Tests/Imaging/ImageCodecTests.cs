@@ -73,6 +73,31 @@ public sealed class ImageCodecTests
     }
 
     [Theory]
+    [InlineData(8192, 8192, TextureFormat.RGB24, false)]
+    [InlineData(4097, 4096, TextureFormat.RGB24, false)] // one column over the pixel budget
+    [InlineData(4096, 4096, TextureFormat.RGBA32, true)] // exactly 64 MB
+    [InlineData(8000, 100, TextureFormat.RGBA32, true)] // long and thin is fine under the side limit
+    public void Images_over_the_pixel_budget_are_refused_from_their_header(int width, int height, TextureFormat format, bool decodes)
+    {
+        var png = TestImages.SolidPng(width, height, 10, 20, 30);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+
+        var decoded = ImageCodec.TryDecode(png, out var texture, out var error, format);
+
+        using (texture)
+        {
+            Assert.Equal(decodes, decoded);
+            if (decodes) Assert.Equal((width, height), (texture!.Width, texture.Height));
+            else
+            {
+                Assert.Contains("budget", error);
+                // Refused before any pixel buffer: only the encoded bytes' copy and small change were allocated.
+                Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore < png.Length + 1024 * 1024);
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("empty")]
     [InlineData("text")]
     [InlineData("gif")]

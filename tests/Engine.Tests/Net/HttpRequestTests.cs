@@ -308,4 +308,26 @@ public sealed class HttpRequestTests : IClassFixture<TestHttpServer>, IDisposabl
         Assert.False(string.IsNullOrWhiteSpace(request.Error));
         Assert.Null(request.Texture);
     }
+
+    [Fact]
+    public void A_texture_kept_only_on_the_gpu_hands_its_pixels_to_the_engines_pool_and_so_does_a_result_nobody_took()
+    {
+        var url = _server.Serve("page.png", TestImages.SolidPng(40, 30, 1, 2, 3));
+        var pool = _t.Engine.PixelBuffers;
+
+        using (var request = Run(HttpRequest.Get(url).DownloadToTexture(readable: false)))
+        {
+            using var texture = request.Texture!;
+            texture.MarkUploaded(texture.Readable); // as the window's upload does
+            Assert.Equal((1L, 40L * 30 * 4), (pool.Returned, pool.KeptBytes));
+        }
+
+        Run(HttpRequest.Get(url).DownloadToTexture(readable: false)).Dispose();
+        Assert.Equal((2L, 1L), (pool.Returned, pool.Reused));
+
+        // A readable texture's pixels may be read later (a copy written to disk): they are never pooled.
+        using (var readable = Run(HttpRequest.Get(url).DownloadToTexture(readable: true)))
+            readable.Texture!.Dispose();
+        Assert.Equal(2L, pool.Returned);
+    }
 }

@@ -111,10 +111,13 @@ public sealed class TextureDownloaderTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(Downloads), f => f.EndsWith(DurableFile.TemporarySuffix, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void At_capacity_the_oldest_image_leaves_memory_first_and_is_then_read_from_disk_again()
+    [Theory]
+    [InlineData(3, 1_000_000, 3)]
+    [InlineData(64, 250, 2)] // 96 bytes a picture: the byte budget binds before the count
+    public void At_capacity_the_oldest_image_leaves_memory_first_and_is_then_read_from_disk_again(int maxTextures, long maxBytes, int kept)
     {
-        _cache.maxStoredTextures = 3;
+        _cache.maxStoredTextures = maxTextures;
+        _cache.maxStoredBytes = maxBytes;
         for (var i = 0; i < 4; i++) WritePng(Downloads, $"img{i}.png", Picture(i));
 
         for (var i = 0; i < 4; i++)
@@ -122,16 +125,17 @@ public sealed class TextureDownloaderTests : IDisposable
             _cache.LoadTexture("http://unused/", $"img{i}.png");
             _t.Until(() => _events.Count == i + 1, "the disk hit");
         }
-        Assert.Equal(3, _cache.StoredTextureCount);
+        Assert.Equal((kept, kept * 96L), (_cache.StoredTextureCount, _cache.StoredTextureBytes));
 
-        // img1 is still in memory: served without its file. img0 was dropped: without its file it must be fetched.
-        File.Delete(Path.Combine(Downloads, "img0.png"));
-        File.Delete(Path.Combine(Downloads, "img1.png"));
+        // The oldest kept is still in memory: served without its file. The one before it was dropped: without its file it must be fetched.
+        var (oldestKept, dropped) = ($"img{4 - kept}.png", $"img{3 - kept}.png");
+        File.Delete(Path.Combine(Downloads, oldestKept));
+        File.Delete(Path.Combine(Downloads, dropped));
         _events.Clear();
-        _cache.LoadTexture("http://unused/", "img1.png");
-        _cache.LoadTexture("http://unused/", "img0.png");
+        _cache.LoadTexture("http://unused/", oldestKept);
+        _cache.LoadTexture("http://unused/", dropped);
 
-        Assert.Equal([("loaded", "img1.png")], _events.Select(e => (e.Event, e.Name)));
+        Assert.Equal([("loaded", oldestKept)], _events.Select(e => (e.Event, e.Name)));
         Assert.Equal(1, _cache.QueuedCount);
     }
 
@@ -169,16 +173,43 @@ public sealed class TextureDownloaderTests : IDisposable
     }
 
     [Fact]
-    public void An_image_claiming_more_than_8192_pixels_on_a_side_is_refused_before_decoding()
+    public void A_disk_read_nobody_wants_any_more_stops_and_hands_its_pixels_back_while_one_still_wanted_answers()
     {
-        WritePng(Downloads, "huge.png", Picture(4, width: 8193, height: 1));
-        var url = FileUrl(WritePng(_remote, "huge.png", Picture(4, width: 8193, height: 1)));
+        WritePng(Downloads, "comicbook.a.png", Picture(5, 64, 64));
+        WritePng(Downloads, "comicbook.b.png", Picture(6, 64, 64));
+        var pool = _t.Engine.PixelBuffers;
+        var live = _t.Engine.Textures.LiveCount;
 
-        _cache.LoadTexture(url, "huge.png");
+        _cache.LoadTexture("http://unused/", "comicbook.a.png");
+        _cache.LoadTexture("http://unused/", "comicbook.a.png"); // a second cell showing the same cover
+        _cache.LoadTexture("http://unused/", "comicbook.b.png");
+        _cache.CancelLoad("comicbook.a.png"); // one of its two askers recycled
+        _cache.CancelLoad("comicbook.b.png"); // its only asker recycled
+        _t.Until(() => _t.Engine.Work.Count == 0, "the reads to end");
+        _t.Frames(2);
+
+        Assert.Equal([("loaded", "comicbook.a.png")], _events.Select(e => (e.Event, e.Name)));
+        Assert.Equal(1, _cache.StoredTextureCount);
+        Assert.Equal(live + 1, _t.Engine.Textures.LiveCount);
+        // Only the cover still shown holds a pooled buffer (b's was never taken, or came back).
+        Assert.Equal(1, pool.Rented - pool.Returned);
+    }
+
+    [Theory]
+    [InlineData(8193, 1, "larger than the limit of 8192")]
+    [InlineData(8192, 8192, "budget")] // a tiny file of one colour that would decode to a quarter of a gigabyte
+    public void An_image_over_the_size_limits_is_refused_before_decoding(int width, int height, string reason)
+    {
+        var png = TestImages.SolidPng(width, height, 9, 9, 9);
+        File.WriteAllBytes(Path.Combine(Downloads, "huge.png"), png);
+        File.WriteAllBytes(Path.Combine(_remote, "huge.png"), png);
+
+        _cache.LoadTexture(FileUrl(Path.Combine(_remote, "huge.png")), "huge.png");
         RunUntilAnswered();
 
         Assert.Equal([("failed", "huge.png")], _events.Select(e => (e.Event, e.Name)));
-        Assert.True(_log.Contains("larger than the limit of 8192", LogLevel.Warning));
+        Assert.True(_log.Contains(reason, LogLevel.Warning));
+        Assert.Equal(0, _cache.StoredTextureBytes);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Quilbyland.Engine.Tests;
+namespace Quilbyland.Testing;
 
 /// <summary>
 /// Image fixtures written independently of the engine's codec: a minimal PNG writer (stored rows, zlib, CRCs),
@@ -27,6 +27,20 @@ public static class TestImages
         var compressed = new MemoryStream();
         using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) raw.WriteTo(z);
         return PngFile(Header(width, height, colourType), compressed.ToArray());
+    }
+
+    /// <summary>
+    /// A PNG of one colour, compressed as it is written: an 8192 x 8192 picture is a few hundred kilobytes,
+    /// and its pixels never sit in memory here.
+    /// </summary>
+    public static byte[] SolidPng(int width, int height, byte red, byte green, byte blue)
+    {
+        var row = new byte[1 + width * 3]; // filter byte "none", then the pixels
+        for (var x = 0; x < width; x++) (row[1 + x * 3], row[2 + x * 3], row[3 + x * 3]) = (red, green, blue);
+        var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
+            for (var y = 0; y < height; y++) z.Write(row);
+        return PngFile(Header(width, height, ColourTypeRgb), compressed.ToArray());
     }
 
     /// <summary>A PNG that claims a size in its header but carries no picture at all.</summary>
