@@ -8,7 +8,7 @@ public sealed record AppRun(int ExitCode, string Output, string Errors)
     public static AppRun Start(IEnumerable<string> args, string? display = null, double timeoutSeconds = 90,
         IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
-        // RunningApp.Start runs the program once more when it crashed opening its window before it started.
+        // RunningApp.Start runs the program again (a few times at most) when it crashed opening its window before it started.
         using var app = RunningApp.Start(args, display, environment, workingDirectory);
         return app.WaitForExit(timeoutSeconds);
     }

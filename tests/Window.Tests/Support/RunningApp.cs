@@ -33,14 +33,19 @@ public sealed class RunningApp : IDisposable
     {
         var arguments = args.ToArray();
         var app = StartOnce(arguments, display, environment, workingDirectory);
-        if (!app.DiedOpeningTheWindow()) return app;
         // Raylib crashes inside InitWindow when GLFW's connection to the X display is refused, which a busy
-        // virtual display does now and then; such a run never reached the program's start, so it is tried
-        // once more, and said so in the test's output.
-        Console.Error.WriteLine("quilbyland crashed opening its window before it started; running it once more.");
-        app.Dispose();
-        return StartOnce(arguments, display, environment, workingDirectory);
+        // virtual display does now and then (twice in a row on a loaded machine); such a run never reached
+        // the program's start, so it is tried again, a bounded number of times, and said so in the test's output.
+        for (var retry = 1; retry <= WindowOpeningRetries && app.DiedOpeningTheWindow(); retry++)
+        {
+            Console.Error.WriteLine($"quilbyland crashed opening its window before it started; running it again ({retry} of {WindowOpeningRetries}).");
+            app.Dispose();
+            app = StartOnce(arguments, display, environment, workingDirectory);
+        }
+        return app;
     }
+
+    private const int WindowOpeningRetries = 3;
 
     // Waits until the program has started or ended; true when it crashed before it started.
     private bool DiedOpeningTheWindow()
