@@ -54,7 +54,7 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection, IClipboard
         }
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error); // its warnings are about glyph sizes; failures that matter are checked here
+            RaylibLog.Install();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(width, height, title);
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window: Raylib could not create it.");

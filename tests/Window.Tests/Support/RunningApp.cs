@@ -23,6 +23,8 @@ public sealed class RunningApp : IDisposable
     private const string Env = "/usr/bin/env";
     private const int SegmentationFault = 128 + 11;
     private const string StartedLine = " starting; data in ";
+    private const int StartFailed = 3;
+    private static readonly string[] RefusedLines = ["the window system gave Raylib no OpenGL", "cannot connect to the X display"];
 
     /// <param name="args">The command line.</param>
     /// <param name="display">DISPLAY for the program: null keeps this process's, "" removes it.</param>
@@ -33,12 +35,12 @@ public sealed class RunningApp : IDisposable
     {
         var arguments = args.ToArray();
         var app = StartOnce(arguments, display, environment, workingDirectory);
-        // Raylib crashes inside InitWindow when GLFW's connection to the X display is refused, which a busy
-        // virtual display does now and then (twice in a row on a loaded machine); such a run never reached
-        // the program's start, so it is tried again, a bounded number of times, and said so in the test's output.
+        // A busy virtual display now and then refuses a connection (twice in a row on a loaded machine); such a
+        // run never reached the program's start, so it is tried again, a bounded number of times, and said so
+        // in the test's output.
         for (var retry = 1; retry <= WindowOpeningRetries && app.DiedOpeningTheWindow(); retry++)
         {
-            Console.Error.WriteLine($"quilbyland crashed opening its window before it started; running it again ({retry} of {WindowOpeningRetries}).");
+            Console.Error.WriteLine($"quilbyland could not open its window before it started; running it again ({retry} of {WindowOpeningRetries}).");
             app.Dispose();
             app = StartOnce(arguments, display, environment, workingDirectory);
         }
@@ -58,7 +60,11 @@ public sealed class RunningApp : IDisposable
         }
         if (!_process.HasExited) return false;
         _process.WaitForExit();
-        return _process.ExitCode == SegmentationFault && !Errors.Contains(StartedLine, StringComparison.Ordinal);
+        if (Errors.Contains(StartedLine, StringComparison.Ordinal)) return false;
+        // The program ends with its start failure when the display refused it or gave it no OpenGL; a crash
+        // past those checks inside Raylib ends with the segmentation fault.
+        return _process.ExitCode == SegmentationFault
+            || (_process.ExitCode == StartFailed && RefusedLines.Any(line => Errors.Contains(line, StringComparison.Ordinal)));
     }
 
     private static RunningApp StartOnce(string[] args, string? display,
