@@ -34,19 +34,31 @@ public sealed class RunningApp : IDisposable
         IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         var arguments = args.ToArray();
-        var app = StartOnce(arguments, display, environment, workingDirectory);
-        // A busy virtual display now and then refuses a connection (twice in a row on a loaded machine); such a
-        // run never reached the program's start, so it is tried again, a bounded number of times, and said so
-        // in the test's output.
-        for (var retry = 1; retry <= WindowOpeningRetries && app.DiedOpeningTheWindow(); retry++)
+        for (var attempt = 0; ; attempt++)
         {
-            Console.Error.WriteLine($"quilbyland could not open its window before it started; running it again ({retry} of {WindowOpeningRetries}).");
+            RunningApp app;
+            bool refused;
+            // A loaded virtual display refuses connections now and then, more often when many programs open
+            // their windows at once: a few open at a time, each until it has started or ended.
+            WindowOpenings.Wait();
+            try
+            {
+                app = StartOnce(arguments, display, environment, workingDirectory);
+                refused = app.DiedOpeningTheWindow();
+            }
+            finally
+            {
+                WindowOpenings.Release();
+            }
+            // A run the display refused never reached the program's start: it is tried again, a bounded number
+            // of times, and said so in the test's output.
+            if (!refused || attempt == WindowOpeningRetries) return app;
+            Console.Error.WriteLine($"quilbyland could not open its window before it started; running it again ({attempt + 1} of {WindowOpeningRetries}).");
             app.Dispose();
-            app = StartOnce(arguments, display, environment, workingDirectory);
         }
-        return app;
     }
 
+    private static readonly SemaphoreSlim WindowOpenings = new(4);
     private const int WindowOpeningRetries = 3;
 
     // Waits until the program has started or ended; true when it crashed before it started.
