@@ -19,6 +19,16 @@ public sealed class DemoService : IAsyncLifetime
     /// <summary>The feed's path below the service's root.</summary>
     public const string Api = "/quilbyland/api";
 
+    static DemoService()
+    {
+        // The services answer inside the test process, on the thread pool that the engines' decoding, the
+        // services' drawing and every test class starting at once also use: with only the pool's few spare
+        // threads a burst can keep the handlers waiting until the app's requests time out, although nothing is
+        // wrong with them. More threads at hand from the start; the pool still grows past them as it would.
+        ThreadPool.GetMinThreads(out var workers, out var completions);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(completions, 64));
+    }
+
     private static readonly Lazy<string> SharedCache = new(() =>
     {
         var folder = Directory.CreateTempSubdirectory("quilby-demo-").FullName;
