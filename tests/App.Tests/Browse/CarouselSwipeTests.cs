@@ -19,8 +19,11 @@ public sealed class CarouselSwipeTests(DemoService demo) : IClassFixture<DemoSer
         using var app = new AppHost(demo, width, height);
         var home = app.StartHome();
         app.Until(() => home.featuresCarouselController is { m_cellContainer.Count: > 2 }, "the carousel", 60);
-        // The spinner covers the screen, and takes the swipes, until the home's last row has loaded.
+        // The spinner covers the screen, and takes the swipes, until the home's last row has loaded; and the
+        // banners' pictures arrive on a loaded machine late enough to land in the middle of a swipe.
         app.Until(() => !Vandril.Quilby.Shell.Screens.LoadingSpinner.IsShown, "the home's rows", 60);
+        app.Until(() => home.featuresCarouselController!.m_cellContainer.OfType<Vandril.Quilby.Browse.Rows.FeatureCell>()
+            .All(c => !c.backgroundPlaceholderIMG.ActiveSelf), "the banners' pictures", 60);
         var carousel = home.featuresCarouselController!;
         carousel.AutoScroll._moveAutomaticallyDelayTime = 1000; // only the swipes move it
         app.Step(1.0);

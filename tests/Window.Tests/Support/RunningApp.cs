@@ -36,11 +36,14 @@ public sealed class RunningApp : IDisposable
         var arguments = args.ToArray();
         for (var attempt = 0; ; attempt++)
         {
+            // A loaded virtual display refuses connections now and then, in bursts, more often when many
+            // programs open their windows at once: a few open at a time, each until it has started or ended,
+            // and a run tried again opens alone, once every opening under way has finished.
+            var slots = attempt == 0 ? 1 : ConcurrentOpenings;
             RunningApp app;
             bool refused;
-            // A loaded virtual display refuses connections now and then, more often when many programs open
-            // their windows at once: a few open at a time, each until it has started or ended.
-            WindowOpenings.Wait();
+            lock (attempt == 0 ? FirstTries : Retries)
+                for (var i = 0; i < slots; i++) WindowOpenings.Wait();
             try
             {
                 app = StartOnce(arguments, display, environment, workingDirectory);
@@ -48,7 +51,7 @@ public sealed class RunningApp : IDisposable
             }
             finally
             {
-                WindowOpenings.Release();
+                WindowOpenings.Release(slots);
             }
             // A run the display refused never reached the program's start: it is tried again, a bounded number
             // of times, and said so in the test's output.
@@ -58,8 +61,10 @@ public sealed class RunningApp : IDisposable
         }
     }
 
-    private static readonly SemaphoreSlim WindowOpenings = new(4);
-    private const int WindowOpeningRetries = 3;
+    private const int ConcurrentOpenings = 4;
+    private static readonly SemaphoreSlim WindowOpenings = new(ConcurrentOpenings);
+    private static readonly object FirstTries = new(), Retries = new();
+    private const int WindowOpeningRetries = 5;
 
     // Waits until the program has started or ended; true when it crashed before it started.
     private bool DiedOpeningTheWindow()
