@@ -33,8 +33,9 @@ public sealed class HomeEndToEndTests(DemoService demo) : IClassFixture<DemoServ
         Assert.Equal(["Mais Lidos", .. comicSections], app.ComicRows().Select(r => Shown(r.titleLabel!)));
         Assert.Equal(4 + comicSections.Count, panel.ChildCount);
         Assert.NotNull(panel.GetChild(panel.ChildCount - 1).GameObject.GetComponent<WebToonListAdapter>());
-        // Every section counts; the webtoon and video ones add no row, so they are still waiting.
-        Assert.Equal(sections.Count - comicSections.Count, home.sectionCount);
+        // Every section counts; the webtoon and video ones add no row, so they are still waiting once the rows
+        // that load (the webtoon row may report a moment after the comic rows) have reported.
+        app.Until(() => home.sectionCount == sections.Count - comicSections.Count, "only the sections without a row left waiting", 60);
 
         var mostRead = app.ComicRows()[0];
         app.Until(() => mostRead.list.BoundCells.OfType<ComicBookCell>().Take(2).All(c => c.thumbIMG.Texture != null), "the first covers", 60);

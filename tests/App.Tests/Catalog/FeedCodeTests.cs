@@ -12,8 +12,10 @@ public sealed class FeedCodeTests(DemoService feed) : FeedTest(feed)
 
     private static readonly Dictionary<string, DemoFault> Faults = new()
     {
-        ["no answer in time"] = new() { Latency = TimeSpan.FromSeconds(8) },
-        ["a stalled body"] = new() { StallAfterBytes = 16, StallLimit = TimeSpan.FromSeconds(8) },
+        // Far past the app's time-out: on a loaded machine the stepped clock falls behind real time, and an
+        // answer only a few seconds late in real time can come before the time-out in stepped time.
+        ["no answer in time"] = new() { Latency = TimeSpan.FromSeconds(60) },
+        ["a stalled body"] = new() { StallAfterBytes = 16, StallLimit = TimeSpan.FromSeconds(60) },
         ["a body cut short"] = new() { CutShort = true },
         ["404"] = new() { Status = 404 },
         ["500"] = new() { Status = 500 },
