@@ -38,7 +38,7 @@ public sealed class VideoWindowTests(DisplayFixture display) : IDisposable
             screenshot "{screen}"
             tap text "Iniciar"
             wait-for name DesktopVideoPlayer 20
-            wait-gone text "Carregando..." 60
+            wait-gone text "Carregando..." 120
             wait 3
             tap-at 270 300
             wait 0.5
@@ -53,7 +53,8 @@ public sealed class VideoWindowTests(DisplayFixture display) : IDisposable
             screenshot "{after}"
             """);
         var data = InFolder("data");
-        var run = AppRun.Start(["--scene", "video-check", "--script", script, "--data-dir", data], display.Display, timeoutSeconds: 150);
+        // The demo encodes the video with ffmpeg on first request, which takes a minute on a loaded machine.
+        var run = AppRun.Start(["--scene", "video-check", "--script", script, "--data-dir", data], display.Display, timeoutSeconds: 240);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         // The player wrote the progress: 3 s played and a 10 s seek of a 30 to 45 s video.
