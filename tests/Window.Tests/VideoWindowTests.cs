@@ -41,9 +41,8 @@ public sealed class VideoWindowTests(DisplayFixture display) : IDisposable
             wait-gone text "Carregando..." 120
             wait 3
             tap-at 270 300
-            wait 0.5
+            wait-for text "Pausar" 10
             screenshot "{player}"
-            assert-text "Pausar"
             key Right
             wait 1
             key Escape

@@ -24,6 +24,8 @@ public sealed class CarouselSwipeTests(DemoService demo) : IClassFixture<DemoSer
         app.Until(() => !Vandril.Quilby.Shell.Screens.LoadingSpinner.IsShown, "the home's rows", 60);
         app.Until(() => home.featuresCarouselController!.m_cellContainer.OfType<Vandril.Quilby.Browse.Rows.FeatureCell>()
             .All(c => !c.backgroundPlaceholderIMG.ActiveSelf), "the banners' pictures", 60);
+        // Nothing of the home's loading may land in the middle of a swipe: every request and decode has ended.
+        app.Until(() => app.Engine.Work.Count == 0, "the home's work in flight to end", 60);
         var carousel = home.featuresCarouselController!;
         carousel.AutoScroll._moveAutomaticallyDelayTime = 1000; // only the swipes move it
         app.Step(1.0);
