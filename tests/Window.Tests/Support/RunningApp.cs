@@ -58,6 +58,9 @@ public sealed class RunningApp : IDisposable
             if (!refused || attempt == WindowOpeningRetries) return app;
             Console.Error.WriteLine($"quilbyland could not open its window before it started; running it again ({attempt + 1} of {WindowOpeningRetries}).");
             app.Dispose();
+            // The refusals last seconds while the suite's start keeps every core busy, and nothing signals their
+            // end: this is the one pause of the harness, before launching again, never a wait on a result.
+            Thread.Sleep(TimeSpan.FromSeconds(attempt + 1));
         }
     }
 
