@@ -75,7 +75,14 @@ public class TestHost : IDisposable
     public void Until(Func<bool> condition, string what, double maxSteppedSeconds = 10)
     {
         try { Driver.WaitUntil(condition, maxSteppedSeconds, what); }
-        catch (AutomationException e) { throw new XunitException(e.Message); }
+        catch (AutomationException e) { throw new XunitException(e.Message + RecentTrouble()); }
+    }
+
+    /// <summary>The last warnings and errors of the log, so that a wait that ran out says what went wrong on the way.</summary>
+    private string RecentTrouble()
+    {
+        var trouble = Log.Entries.Where(e => e.Level != LogLevel.Info).TakeLast(8).Select(e => $"  {e.Level}: {e.Message}").ToList();
+        return trouble.Count == 0 ? "" : Environment.NewLine + "Last warnings and errors:" + Environment.NewLine + string.Join(Environment.NewLine, trouble);
     }
 
     /// <summary>Waits for an object to be active and returns it.</summary>

@@ -5,6 +5,7 @@ using Vandril.Quilby.Browse.Downloads;
 using Vandril.Quilby.Browse.Rows;
 using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
+using Vandril.Quilby.Downloads;
 using Vandril.Quilby.Shell.Navigation;
 using Vandril.Quilby.Tests.Browse.Support;
 
@@ -52,22 +53,29 @@ public sealed class HomeEndToEndTests(DemoService demo) : IClassFixture<DemoServ
         Assert.Equal(book.subtitle, Shown(details.parts.ComicBookTitle));
         Assert.Equal($"{book.published_at!.Split('-')[0]} - Vol. {book.edition}", Shown(details.parts.Info));
 
-        // The first attempt stalls half-way, so the overlay shows progress; the retry completes.
+        // The first attempt stalls half-way, so the overlay shows progress; once it has, the app's clock is moved
+        // past its stall time-out (the server would hold far longer), and the retry completes. The stall is not
+        // timed in real time: on a loaded machine a second of it can pass in a handful of frames, before the
+        // worker's next progress report.
         long size;
         using (var http = new HttpClient()) size = (await http.GetByteArrayAsync(book.GetDownloadURL())).LongLength;
-        demo.Service.Faults.Set(ContentPathsFor(book), new DemoFault { StallAfterBytes = size / 2, StallLimit = TimeSpan.FromSeconds(1), Times = 1 });
+        demo.Service.Faults.Set(ContentPathsFor(book), new DemoFault { StallAfterBytes = size / 2, StallLimit = TimeSpan.FromMinutes(5), Times = 1 });
         var seen = new List<string>();
         var buttonSeen = new List<string>();
         app.TapVisible(details.parts.ReadButton.GameObject);
         app.Until(() => DownloadProgressSceneController.Instance != null, "the overlay", 60);
         var overlay = DownloadProgressSceneController.Instance!;
         var manifest = ComicBookManifest.PathOf(book);
-        app.Until(() =>
+        bool Record()
         {
             if (overlay.IsAlive) seen.Add(Shown(overlay.percentageLabel));
             if (details.downloadButton.percentageLabel!.GameObject.ActiveSelf) buttonSeen.Add(Shown(details.downloadButton.percentageLabel));
             return File.Exists(manifest);
-        }, "manifest.json", 120);
+        }
+        app.Until(() => Record() || seen.Any(s => s != "0%"), "progress in the overlay", 60);
+        app.Engine.AdvanceClock(QBYDownloadWorker.STALL_SECONDS + 1);
+        app.Until(Record, "manifest.json", 120);
+        Assert.True(app.Log.Contains("did not download", LogLevel.Warning), "The stalled attempt did not fail: the package came on the first try.");
         Assert.Contains("0%", seen);
         Assert.Contains(seen, s => s != "0%" && int.Parse(s.TrimEnd('%')) > 0);
 

@@ -109,6 +109,10 @@ public sealed class RunningApp : IDisposable
         }
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
+        // Mesa's software renderer starts a drawing thread per core in every window: with a few programs open
+        // beside the other test projects that alone kept the machine's run queue far past its cores. Two are
+        // plenty for a test window.
+        start.Environment["LP_NUM_THREADS"] = "2";
         if (display == "") start.Environment.Remove("DISPLAY");
         else if (display != null) start.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
