@@ -298,7 +298,13 @@ public sealed class DesktopHost(DesktopOptions options) : IDisposable
 
     private int SettleAndCapture(AutomationDriver driver, string file)
     {
+        // Animations move by each frame's time, which is capped: on a busy machine a second of real time can hold
+        // only a few slow frames and leave a tween half-way. The wait also lasts as many frames as the time
+        // holds at 60 a second, so what is shot has had at least its seconds of animation.
+        var firstFrame = driver.Engine.Time.FrameCount;
         driver.Wait(options.ScreenshotAtSeconds);
+        var framesShort = (long)Math.Ceiling(options.ScreenshotAtSeconds * 60) - (driver.Engine.Time.FrameCount - firstFrame);
+        if (framesShort > 0) driver.RunFrames((int)framesShort);
         return Capture(driver, file);
     }
 

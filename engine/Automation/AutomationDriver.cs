@@ -350,7 +350,7 @@ public sealed class AutomationDriver
     {
         var stats = Engine.FrameTimes.LastSecond();
         var line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"frame-stats: {stats.Frames} frames, median {stats.MedianMs:0.00} ms, worst {stats.WorstMs:0.00} ms");
+            $"frame-stats: {stats.Frames} frames, median {stats.MedianMs:0.00} ms, worst {stats.WorstMs:0.00} ms ({stats.Worst})");
         Output.WriteLine(line);
         Log.Info(line);
         return stats;

@@ -30,7 +30,7 @@ namespace Quilbyland.Engine;
 /// load-scene NAME                        open a registered scene alone, and wait for it
 /// screenshot FILE                        save the window as PNG
 /// dump FILE                              save the object tree as JSON
-/// frame-stats                            print the last second's frame times (frames, median, worst)
+/// frame-stats                            print the last second's frame times (frames, median, worst, and where the worst one's time went)
 /// </code>
 /// </summary>
 public static class ScriptParser

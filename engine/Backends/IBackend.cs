@@ -27,6 +27,9 @@ public interface IBackend : IDisposable
     /// <summary>Draws the frame and presents it.</summary>
     void Render(DrawList list);
 
+    /// <summary>Where the last <see cref="Render"/> spent its time; a backend that does not measure it gives zeros.</summary>
+    RenderCost LastRenderCost => default;
+
     /// <summary>Width and height in pixels of one line of text (no wrapping).</summary>
     Vector2 MeasureText(Font font, float fontSize, ReadOnlySpan<char> text, bool bold = false);
 

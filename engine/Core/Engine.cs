@@ -145,13 +145,21 @@ public sealed class Engine : IDisposable
     public void RunFrame()
     {
         var began = TimeProvider.System.GetTimestamp();
+        var collections = GC.CollectionCount(0);
         var now = Backend.Now;
         var elapsed = now - _lastNow;
         _lastNow = now;
         Tick((float)Math.Max(0, elapsed), now);
         var ended = TimeProvider.System.GetTimestamp();
-        FrameTimes.Add(ended, TimeProvider.System.GetElapsedTime(began, ended).TotalMilliseconds);
+        FrameTimes.Add(ended, new FrameCost(
+            Milliseconds(began, ended), Milliseconds(began, _updated), Milliseconds(_updated, _laidOut), Milliseconds(_laidOut, _rendered),
+            Backend.LastRenderCost, GC.CollectionCount(0) - collections));
     }
+
+    // When this frame's updates, layout and rendering ended, for its cost.
+    private long _updated, _laidOut, _rendered;
+
+    private static double Milliseconds(long from, long to) => TimeProvider.System.GetElapsedTime(from, to).TotalMilliseconds;
 
     private void Tick(float elapsed, double now)
     {
@@ -190,11 +198,14 @@ public sealed class Engine : IDisposable
         Tweens.RunFrame();
         Guard(() => Audio.Update(Time.UnscaledDeltaTime), "Audio");
         ForEachLive(static c => c.LateUpdate(), "LateUpdate");
+        _updated = TimeProvider.System.GetTimestamp();
 
         LayoutAndDraw();
         _drawList.SameAsLastFrame = !_frameChanges.Changed(_drawList);
         CountQuietFrame();
+        _laidOut = TimeProvider.System.GetTimestamp();
         Guard(() => Backend.Render(_drawList), "Render");
+        _rendered = TimeProvider.System.GetTimestamp();
 
         Tasks.RunEndOfFrame();
         FlushDestroyed();

@@ -10,27 +10,29 @@ public sealed class FrameTimes
     // Ten minutes at 60 frames a second: a span nobody takes stops growing there.
     private const int MaxSpanFrames = 36_000;
 
-    private readonly Queue<(long At, double Ms)> _lastSecond = new();
-    private readonly List<double> _span = [];
-    private readonly List<double> _scratch = [];
+    private readonly Queue<(long At, FrameCost Cost)> _lastSecond = new();
+    private readonly List<FrameCost> _span = [];
+    private readonly List<FrameCost> _scratch = [];
 
     /// <summary>Frames measured since the engine started.</summary>
     public long Count { get; private set; }
 
-    internal void Add(long endedAt, double milliseconds)
+    internal void Add(long endedAt, double milliseconds) => Add(endedAt, new FrameCost(milliseconds));
+
+    internal void Add(long endedAt, FrameCost cost)
     {
         Count++;
-        _lastSecond.Enqueue((endedAt, milliseconds));
+        _lastSecond.Enqueue((endedAt, cost));
         var oneSecondAgo = endedAt - TimeProvider.System.TimestampFrequency;
         while (_lastSecond.Peek().At < oneSecondAgo) _lastSecond.Dequeue();
-        if (_span.Count < MaxSpanFrames) _span.Add(milliseconds);
+        if (_span.Count < MaxSpanFrames) _span.Add(cost);
     }
 
     /// <summary>The frames of the last second of real time: how many, their median and their worst, in milliseconds.</summary>
     public FrameTimeSummary LastSecond()
     {
         _scratch.Clear();
-        foreach (var (_, ms) in _lastSecond) _scratch.Add(ms);
+        foreach (var (_, cost) in _lastSecond) _scratch.Add(cost);
         return Summarise(_scratch);
     }
 
@@ -42,16 +44,18 @@ public sealed class FrameTimes
         return summary;
     }
 
-    private static FrameTimeSummary Summarise(List<double> frames)
+    private static FrameTimeSummary Summarise(List<FrameCost> frames)
     {
         if (frames.Count == 0) return new FrameTimeSummary(0, 0, 0);
-        frames.Sort();
-        return new FrameTimeSummary(frames.Count, frames[frames.Count / 2], frames[^1]);
+        frames.Sort(static (a, b) => a.TotalMs.CompareTo(b.TotalMs));
+        return new FrameTimeSummary(frames.Count, frames[frames.Count / 2].TotalMs, frames[^1].TotalMs) { Worst = frames[^1] };
     }
 }
 
-/// <summary>A number of frames with their median and worst main-thread time in milliseconds.</summary>
+/// <summary>A number of frames with their median and worst main-thread time in milliseconds, and where the worst one's time went.</summary>
 public readonly record struct FrameTimeSummary(int Frames, double MedianMs, double WorstMs)
 {
+    public FrameCost Worst { get; init; }
+
     public override string ToString() => $"{Frames} frames, median {MedianMs:0.0} ms, worst {WorstMs:0.0} ms";
 }

@@ -161,10 +161,13 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection, IClipboard
         _injected.ApplyTo(frame);
     }
 
+    public RenderCost LastRenderCost { get; private set; }
+
     public void Render(DrawList list)
     {
         _lastList = list;
         var look = (ScreenSize, _renderScale, StencilView, Raylib.IsWindowFocused(), Overlay);
+        var began = TimeProvider.System.GetTimestamp();
         // A glyph atlas that just went up may replace a stand-in size, and a texture going up in slices
         // goes on as it is drawn: the same list is then drawn again.
         var drawAnyway = _renderer.BeforeFrame();
@@ -172,13 +175,20 @@ public sealed unsafe class RaylibBackend : IBackend, IInputInjection, IClipboard
         {
             // The window still shows this frame: only gather the next input.
             Raylib.PollInputEvents();
+            LastRenderCost = default;
             return;
         }
         _lastDrawn = look;
         Raylib.BeginDrawing();
         DrawFrame(list);
         DrawOverlay();
+        var drawn = TimeProvider.System.GetTimestamp();
         Raylib.EndDrawing(); // presents and gathers the next input
+        var presented = TimeProvider.System.GetTimestamp();
+        var textures = _renderer.Textures;
+        var upload = textures.UploadTimeThisFrame.TotalMilliseconds;
+        LastRenderCost = new RenderCost(upload, Math.Max(0, TimeProvider.System.GetElapsedTime(began, drawn).TotalMilliseconds - upload),
+            TimeProvider.System.GetElapsedTime(drawn, presented).TotalMilliseconds, textures.UploadedThisFrame);
         if (++_frames % 600 == 0) _renderer.Sweep();
     }
 

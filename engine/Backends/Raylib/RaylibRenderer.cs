@@ -67,8 +67,9 @@ internal sealed class RaylibRenderer : IDisposable
     {
         var slicesLeft = _textures.HasPending;
         _textures.BeginFrame();
+        var began = TimeProvider.System.GetTimestamp();
         var (bytes, atlasIn) = _text.UploadAtlases(Math.Max(_textures.BudgetLeft, 1));
-        _textures.Spend(bytes);
+        _textures.Spend(bytes, TimeProvider.System.GetTimestamp() - began);
         return atlasIn | slicesLeft;
     }
 

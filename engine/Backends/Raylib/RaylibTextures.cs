@@ -48,8 +48,20 @@ internal sealed unsafe class RaylibTextures : IDisposable
     /// <summary>Bytes this frame may still upload.</summary>
     public long BudgetLeft => Math.Max(0, FrameUploadBudget - _uploadedThisFrame);
 
-    /// <summary>Counts bytes uploaded by someone else (glyph atlases) against this frame's budget.</summary>
-    public void Spend(long bytes) => _uploadedThisFrame += bytes;
+    /// <summary>Bytes uploaded this frame, glyph atlases included.</summary>
+    public long UploadedThisFrame => _uploadedThisFrame;
+
+    /// <summary>Time spent this frame uploading textures and making their smaller levels.</summary>
+    public TimeSpan UploadTimeThisFrame => TimeSpan.FromSeconds((double)_uploadTicks / TimeProvider.System.TimestampFrequency);
+
+    private long _uploadTicks;
+
+    /// <summary>Counts bytes uploaded by someone else (glyph atlases), and the time it took, against this frame's budget.</summary>
+    public void Spend(long bytes, long ticks)
+    {
+        _uploadedThisFrame += bytes;
+        _uploadTicks += ticks;
+    }
 
     /// <summary>Queues a texture to go up before it is first drawn, within the frames' budget.</summary>
     public void Preload(Texture2D texture)
@@ -61,6 +73,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
     public void BeginFrame()
     {
         _uploadedThisFrame = 0;
+        _uploadTicks = 0;
         _deferred = false;
         for (var i = 0; i < _preloads.Count; i++)
         {
@@ -78,10 +91,20 @@ internal sealed unsafe class RaylibTextures : IDisposable
         // A handle this context did not make (a window opened earlier) means the pixels must go up again.
         var foreign = entry == null && texture.GpuHandle != 0;
         if (entry == null) texture.GpuHandle = 0;
-        if (texture.NeedsUpload || foreign) entry = Upload(texture, entry);
+        if (texture.NeedsUpload || foreign)
+        {
+            var began = TimeProvider.System.GetTimestamp();
+            entry = Upload(texture, entry);
+            _uploadTicks += TimeProvider.System.GetTimestamp() - began;
+        }
         if (entry == null || entry.RowsUp != int.MaxValue) return 0;
         var mipmaps = texture.Mipmaps && texture.Smooth;
-        if (mipmaps && !entry.Mipmapped) GenerateMipmaps(texture, entry);
+        if (mipmaps && !entry.Mipmapped)
+        {
+            var began = TimeProvider.System.GetTimestamp();
+            GenerateMipmaps(texture, entry);
+            _uploadTicks += TimeProvider.System.GetTimestamp() - began;
+        }
         if (entry.Smooth != texture.Smooth || (!mipmaps && entry.Mipmapped))
         {
             entry.Mipmapped &= mipmaps;

@@ -13,8 +13,8 @@ public sealed class FrameTimesTests
         times.Add(10 * Second + Second / 2, 1);
         times.Add(11 * Second + Second / 5, 3);
 
-        Assert.Equal(new FrameTimeSummary(2, 3, 3), times.LastSecond());
-        Assert.Equal(new FrameTimeSummary(3, 3, 5), times.TakeSpan());
+        Assert.Equal(new FrameTimeSummary(2, 3, 3) { Worst = new FrameCost(3) }, times.LastSecond());
+        Assert.Equal(new FrameTimeSummary(3, 3, 5) { Worst = new FrameCost(5) }, times.TakeSpan());
         Assert.Equal(new FrameTimeSummary(0, 0, 0), times.TakeSpan());
         Assert.Equal(3, times.Count);
     }
@@ -26,6 +26,12 @@ public sealed class FrameTimesTests
         var before = t.Engine.FrameTimes.Count;
         t.Frames(4);
         Assert.Equal(before + 4, t.Engine.FrameTimes.Count);
-        Assert.True(t.Engine.FrameTimes.LastSecond().Frames >= 4);
+        var second = t.Engine.FrameTimes.LastSecond();
+        Assert.True(second.Frames >= 4);
+        // The worst frame's parts are measured inside it, one after another.
+        var worst = second.Worst;
+        Assert.Equal(second.WorstMs, worst.TotalMs);
+        Assert.True(worst.UpdateMs > 0 && worst.LayoutMs > 0 && worst.RenderMs > 0, worst.ToString());
+        Assert.True(worst.UpdateMs + worst.LayoutMs + worst.RenderMs <= worst.TotalMs, worst.ToString());
     }
 }
