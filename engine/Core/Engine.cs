@@ -532,6 +532,7 @@ public sealed class Engine : IDisposable
         Layout();
         _drawList.Reset((int)ScreenSize.X, (int)ScreenSize.Y);
         foreach (var canvas in CanvasesInDrawOrder()) DrawTree(canvas.GameObject);
+        _drawList.DropCovered();
     }
 
     private void DrawTree(GameObject go)

@@ -47,6 +47,38 @@ public sealed class DrawList
         StencilWrite = 0;
     }
 
+    /// <summary>
+    /// Drops what an opaque plain quad over the whole window hides: a screen opened over another (the reader
+    /// over home) would otherwise have the one below drawn every frame, in full, for nothing, and its animations
+    /// would keep making new frames that look the same. Only a cover outside every clip and mask counts, and
+    /// nothing goes when a hidden command writes the stencil, which later drawing may read.
+    /// </summary>
+    internal void DropCovered()
+    {
+        var cover = -1;
+        var depth = 0;
+        for (var i = 0; i < _commands.Count; i++)
+        {
+            var c = _commands[i];
+            switch (c.Op)
+            {
+                case DrawOp.PushClip or DrawOp.BeginMask: depth++; break;
+                case DrawOp.PopClip or DrawOp.EndMask: depth--; break;
+                case DrawOp.Quad when depth == 0 && c.StencilWrite == 0 && CoversWindow(c): cover = i; break;
+            }
+        }
+        if (cover <= 0) return;
+        for (var i = 0; i < cover; i++)
+            if (_commands[i].StencilWrite != 0) return;
+        _commands.RemoveRange(0, cover);
+    }
+
+    private bool CoversWindow(in DrawCommand c) =>
+        c.Texture == null && c.Color.A >= 1f
+        // An upright rectangle: corners top-left, top-right, bottom-right, bottom-left.
+        && c.P0.Y == c.P1.Y && c.P1.X == c.P2.X && c.P2.Y == c.P3.Y && c.P3.X == c.P0.X
+        && c.P0.X <= 0 && c.P0.Y <= 0 && c.P2.X >= ScreenWidth && c.P2.Y >= ScreenHeight;
+
     /// <summary>The commands of the last frame found changed (the one a window shows when this one is the same).</summary>
     internal IReadOnlyList<DrawCommand> LastChangedCommands => _lastChanged;
 

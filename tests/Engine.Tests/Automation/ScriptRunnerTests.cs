@@ -92,7 +92,7 @@ public sealed class ScriptRunnerTests : IDisposable
 
         Assert.True(result.Succeeded, result.ToString());
         var match = System.Text.RegularExpressions.Regex.Match(printed.ToString(),
-            @"^frame-stats: (\d+) frames, median (\d+\.\d\d) ms, worst (\d+\.\d\d) ms\r?\n$");
+            @"^frame-stats: (\d+) frames, median (\d+\.\d\d) ms, worst (\d+\.\d\d) ms \(update \d+\.\d\d, layout \d+\.\d\d, render .*, collections \d+\)\r?\n$");
         Assert.True(match.Success, printed.ToString());
         var (frames, median, worst) = (int.Parse(match.Groups[1].Value), double.Parse(match.Groups[2].Value), double.Parse(match.Groups[3].Value));
         Assert.InRange(frames, 10, (int)_f.Test.Engine.FrameTimes.Count);
