@@ -32,7 +32,19 @@ internal sealed unsafe class RaylibTextures : IDisposable
         public bool Mipmapped;
     }
 
+    /// <summary>
+    /// GPU textures kept after release for the next texture of the same size and format, at most this many bytes:
+    /// making a texture's storage costs software GL several milliseconds for a reader page, and the reader
+    /// drops one page and makes one of the same size at every turn.
+    /// </summary>
+    public const long MaxSpareBytes = 24L * 1024 * 1024;
+
+    // A released large texture's storage, never mipmapped, waiting to be reused.
+    private readonly record struct Spare(uint Id, int Width, int Height, PixelFormat Format, long Bytes);
+
     private readonly Dictionary<uint, Entry> _live = [];
+    private readonly List<Spare> _spares = [];
+    private long _spareBytes;
     private readonly List<Texture2D> _preloads = [];
     private readonly int _maximumSize;
     private long _uploadedThisFrame;
@@ -131,7 +143,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
             texture.MarkUploaded(keepCpuCopy: texture.Readable);
             return null;
         }
-        var format = texture.Format == TextureFormat.RGBA32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
+        var format = GpuFormat(texture);
         var rowBytes = texture.Width * texture.BytesPerPixel;
         int rows;
         if (entry is { RowsUp: int.MaxValue })
@@ -187,7 +199,8 @@ internal sealed unsafe class RaylibTextures : IDisposable
     /// <summary>A GPU texture of the texture's size made with <paramref name="data"/> (null: empty, its rows still to go up); null (and logged) when none can be made.</summary>
     private Entry? CreateEntry(Texture2D texture, PixelFormat format, byte* data)
     {
-        var id = Rlgl.LoadTexture(data, texture.Width, texture.Height, format, 1);
+        var id = data == null ? TakeSpare(texture.Width, texture.Height, format) : 0;
+        if (id == 0) id = Rlgl.LoadTexture(data, texture.Width, texture.Height, format, 1);
         if (id == 0)
         {
             Log.Error($"Texture \"{texture.Name}\" ({texture.Width}x{texture.Height}) could not be created on the GPU.");
@@ -200,6 +213,9 @@ internal sealed unsafe class RaylibTextures : IDisposable
         SetParameters(id, texture.Smooth, mipmapped: false);
         return entry;
     }
+
+    private static PixelFormat GpuFormat(Texture2D texture) =>
+        texture.Format == TextureFormat.RGBA32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
 
     private delegate T PixelsUse<out T>(byte* data);
 
@@ -238,7 +254,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
 
     private static void GenerateMipmaps(Texture2D texture, Entry entry)
     {
-        var format = texture.Format == TextureFormat.RGBA32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedR8G8B8;
+        var format = GpuFormat(texture);
         var levels = 1;
         Rlgl.GenTextureMipmaps(texture.GpuHandle, texture.Width, texture.Height, format, &levels);
         entry.Mipmapped = levels > 1;
@@ -257,13 +273,49 @@ internal sealed unsafe class RaylibTextures : IDisposable
 
     public void Release(Texture2D texture)
     {
-        if (EntryOf(texture) != null)
+        if (EntryOf(texture) is { } entry)
         {
-            Rlgl.UnloadTexture(texture.GpuHandle);
             _live.Remove(texture.GpuHandle);
+            if (!KeepSpare(texture, entry)) Rlgl.UnloadTexture(texture.GpuHandle);
         }
         texture.GpuHandle = 0;
     }
+
+    /// <summary>Keeps a released texture's storage when it is large enough to go up in slices, never mipmapped, and fits beside the other spares.</summary>
+    private bool KeepSpare(Texture2D texture, Entry entry)
+    {
+        var bytes = (long)texture.Width * texture.Height * texture.BytesPerPixel;
+        if (entry.Mipmapped || bytes <= SmallUpload || bytes > MaxSpareBytes) return false;
+        while (_spareBytes + bytes > MaxSpareBytes)
+        {
+            // The oldest spare goes first.
+            Rlgl.UnloadTexture(_spares[0].Id);
+            _spareBytes -= _spares[0].Bytes;
+            _spares.RemoveAt(0);
+        }
+        var format = GpuFormat(texture);
+        _spares.Add(new Spare(texture.GpuHandle, texture.Width, texture.Height, format, bytes));
+        _spareBytes += bytes;
+        return true;
+    }
+
+    /// <summary>A spare texture's id of that size and format (0: none); its old pixels are overwritten row by row before it is drawn.</summary>
+    private uint TakeSpare(int width, int height, PixelFormat format)
+    {
+        // The oldest first, like the trimming: any spare of the size will do.
+        for (var i = 0; i < _spares.Count; i++)
+        {
+            var spare = _spares[i];
+            if (spare.Width != width || spare.Height != height || spare.Format != format) continue;
+            _spares.RemoveAt(i);
+            _spareBytes -= spare.Bytes;
+            return spare.Id;
+        }
+        return 0;
+    }
+
+    /// <summary>GPU textures kept for reuse, and their bytes.</summary>
+    public (int Count, long Bytes) Spares => (_spares.Count, _spareBytes);
 
     /// <summary>Frees the GPU copies of textures the program dropped without disposing.</summary>
     public void Sweep()
@@ -287,5 +339,8 @@ internal sealed unsafe class RaylibTextures : IDisposable
             if (entry.Texture.TryGetTarget(out var t)) t.GpuHandle = 0;
         }
         _live.Clear();
+        foreach (var spare in _spares) Rlgl.UnloadTexture(spare.Id);
+        _spares.Clear();
+        _spareBytes = 0;
     }
 }
