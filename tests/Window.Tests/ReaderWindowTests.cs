@@ -13,18 +13,28 @@ public sealed class ReaderWindowTests(DisplayFixture display) : IDisposable
 
     private string InFolder(string name) => Path.Combine(_folder, name);
 
-    [DisplayFact]
-    public void The_reader_shows_a_page_under_its_controls_previews_pages_on_the_slider_and_zooms_in()
+    /// <summary>Runs the reader check with <paramref name="steps"/> once the reader is open on its first page, its zoom tutorial closed.</summary>
+    private void RunReader(string scriptName, string steps)
     {
-        var (page, preview, zoomed) = (InFolder("page.png"), InFolder("preview.png"), InFolder("zoomed.png"));
-        var (previewTree, zoomedTree) = (InFolder("preview.json"), InFolder("zoomed.json"));
-        var script = InFolder("reader.txt");
-        File.WriteAllText(script, $"""
+        var script = InFolder(scriptName);
+        File.WriteAllText(script, """
             wait-scene ReaderScene 30
             wait-gone name LoadingSpinner 30   # home loads its rows under the reader, and its spinner takes the taps
             wait-for name ZoomTutorialButton 10
             wait 0.5
             tap name ZoomTutorialButton
+
+            """ + steps);
+        var run = AppRun.Start(["--scene", "reader-check", "--script", script, "--data-dir", InFolder("data")], display.Display);
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    [DisplayFact]
+    public void The_reader_shows_a_page_under_its_controls_previews_pages_on_the_slider_and_zooms_in()
+    {
+        var (page, preview, zoomed) = (InFolder("page.png"), InFolder("preview.png"), InFolder("zoomed.png"));
+        var (previewTree, zoomedTree) = (InFolder("preview.json"), InFolder("zoomed.json"));
+        RunReader("reader.txt", $"""
             key Right
             key Right
             wait 1
@@ -41,8 +51,6 @@ public sealed class ReaderWindowTests(DisplayFixture display) : IDisposable
             screenshot "{zoomed}"
             dump "{zoomedTree}"
             """);
-        var run = AppRun.Start(["--scene", "reader-check", "--script", script, "--data-dir", InFolder("data")], display.Display);
-        Assert.True(run.ExitCode == 0, run.ToString());
 
         var onPage = Picture.Load(page);
         var (w, h) = (onPage.Width, onPage.Height);
@@ -72,22 +80,14 @@ public sealed class ReaderWindowTests(DisplayFixture display) : IDisposable
     public void A_page_turned_to_shows_its_own_picture_when_it_goes_up_into_the_storage_of_a_dropped_page()
     {
         var (shot, tree) = (InFolder("page6.png"), InFolder("page6.json"));
-        var script = InFolder("turns.txt");
         // From the third turn on, each turn drops a page's GPU texture and the new page goes up into its storage.
         var turns = string.Concat(Enumerable.Repeat("key Right\nwait 0.4\n", 5));
-        File.WriteAllText(script, $"""
-            wait-scene ReaderScene 30
-            wait-gone name LoadingSpinner 30
-            wait-for name ZoomTutorialButton 10
-            wait 0.5
-            tap name ZoomTutorialButton
+        RunReader("turns.txt", $"""
             {turns}
             wait 1
             screenshot "{shot}"
             dump "{tree}"
             """);
-        var run = AppRun.Start(["--scene", "reader-check", "--script", script, "--data-dir", InFolder("data")], display.Display);
-        Assert.True(run.ExitCode == 0, run.ToString());
 
         var shown = Picture.Load(shot);
         var page = VisiblePage(tree, shown.Width);
