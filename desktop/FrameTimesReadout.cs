@@ -27,7 +27,8 @@ internal sealed class FrameTimesReadout(Engine.Engine engine, RaylibBackend? win
         if (elapsed >= _nextLog)
         {
             _nextLog = elapsed + LogInterval;
-            Log.Info($"Frame times over the last {LogInterval.TotalSeconds:0} s: {engine.FrameTimes.TakeSpan()}.");
+            var span = engine.FrameTimes.TakeSpan();
+            Log.Info($"Frame times over the last {LogInterval.TotalSeconds:0} s: {span} ({span.Worst}).");
         }
     }
 }

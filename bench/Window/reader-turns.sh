@@ -42,7 +42,7 @@ run_one() { # build-folder label
   local turns spans
   # The worst frame of the turns, with where its time went when the build says (the part in parentheses).
   turns=$({ grep -o 'frame-stats: .*' "$data/quilbyland.log" || true; } | awk '{ w = $8 + 0; if (w > max) { max = w; why = "" } if (w == max && why == "" && match($0, /\(.*\)/)) why = " " substr($0, RSTART, RLENGTH) } END { if (NR) printf "worst over the turns %.1f ms%s", max, why; else printf "no frame-stats step" }')
-  spans=$({ grep 'Frame times over the last' "$data/quilbyland.log" || true; } | sed -E 's/.*over the last [0-9]+ s: //; s/\.$//' | paste -sd ';' -)
+  spans=$({ grep 'Frame times over the last' "$data/quilbyland.log" || true; } | sed -E 's/.*over the last [0-9]+ s: //; s/( \(.*\))?\.$//' | paste -sd ';' -)
   echo "$2: $turns; 10-s log lines: $spans"
 }
 
