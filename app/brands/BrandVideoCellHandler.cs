@@ -15,9 +15,6 @@ namespace Vandril.Quilby.Brands;
 /// </summary>
 public sealed class BrandVideoCellHandler : IHandlerProduct, IHandlerPlusButton, IStartVideoHandler, IVideoSceneHandler
 {
-    public const string LIST_NULL = "List null";
-    public const string LIST_EMPTY = "List empty";
-
     private readonly BrandVideoSceneHandler _sceneHandler;
     private readonly StandardVideoCellHandler _standardCell;
     private Video? _currentVideo;
@@ -42,32 +39,13 @@ public sealed class BrandVideoCellHandler : IHandlerProduct, IHandlerPlusButton,
 
     public bool HavePlayed() => _currentVideo == null;
 
-    public void StartVideo()
-    {
-        var video = _currentVideo;
-        if (video?.season == null)
+    public void StartVideo() =>
+        VideoRequestListFilter.LoadSeasonOf(_currentVideo, (list, position) =>
         {
-            HandleError(FeedErrorCode.ListError, LIST_NULL);
-            return;
-        }
-        VideoRequestListFilter.LoadVideoListFromSeason(video.season, list =>
-        {
-            if (list == null)
-            {
-                HandleError(FeedErrorCode.ListError, LIST_NULL);
-                return;
-            }
-            if (list.Count == 0)
-            {
-                HandleError(FeedErrorCode.NotFound, LIST_EMPTY);
-                return;
-            }
-            var position = list.FindIndex(v => v.id == video.id);
             _currentVideo = null;
             LoadingSpinnerSceneController.SetColor(Color.Black);
             _standardCell.PlayVideos(list, position, HandleError);
         }, HandleError);
-    }
 
     private void HandleError(long code, string message)
     {

@@ -103,32 +103,13 @@ public sealed class SearchVideoCellHandler : VideoCellHandler, IVideoSceneHandle
 
     public bool HavePlayed() => _currentVideo == null;
 
-    public void StartVideo()
-    {
-        if (_currentVideo?.season is not { } season)
+    public void StartVideo() =>
+        VideoRequestListFilter.LoadSeasonOf(_currentVideo, (list, position) =>
         {
-            HandleError(FeedErrorCode.ListError, "List null");
-            return;
-        }
-        var wanted = _currentVideo;
-        VideoRequestListFilter.LoadVideoListFromSeason(season, list =>
-        {
-            if (list == null)
-            {
-                HandleError(FeedErrorCode.ListError, "List null");
-                return;
-            }
-            if (list.Count == 0)
-            {
-                HandleError(FeedErrorCode.NotFound, "List empty");
-                return;
-            }
-            var position = list.FindIndex(v => v.id == wanted.id);
             _currentVideo = null;
             LoadingSpinnerSceneController.SetColor(Color.Black);
             PlayVideos(list, position);
         }, HandleError);
-    }
 
     public void OnVideoSceneClosed() => _currentVideo = null;
 

@@ -1,4 +1,5 @@
 using Quilbyland.Engine;
+using Vandril.Quilby.Core;
 using Vandril.Quilby.Core.BackEnd;
 
 namespace Vandril.Quilby.Videos;
@@ -9,6 +10,28 @@ public static class VideoRequestListFilter
     /// <summary>The videos matching the search words, in ascending episode order.</summary>
     public static void LoadVideos(string? keywords, Action<List<Video>>? onSuccess, Action<long, string>? onFail) =>
         VideoManager.Instance.LoadVideos(keywords, onSuccess, onFail, ascending: true);
+
+    /// <summary>What a start fails with when the season's list does not come, or comes empty.</summary>
+    public const string LIST_NULL = "List null", LIST_EMPTY = "List empty";
+
+    /// <summary>
+    /// The list of the video's own season and the video's place in it, to play the season from that video. A video
+    /// without a season, or a list that does not come, fails with <see cref="LIST_NULL"/>; an empty one with <see cref="LIST_EMPTY"/>.
+    /// </summary>
+    public static void LoadSeasonOf(Video? video, Action<List<Video>, int> onLoaded, Action<long, string> onFail)
+    {
+        if (video?.season is not { } season)
+        {
+            onFail(FeedErrorCode.ListError, LIST_NULL);
+            return;
+        }
+        LoadVideoListFromSeason(season, list =>
+        {
+            if (list == null) onFail(FeedErrorCode.ListError, LIST_NULL);
+            else if (list.Count == 0) onFail(FeedErrorCode.NotFound, LIST_EMPTY);
+            else onLoaded(list, list.FindIndex(v => v.id == video.id));
+        }, onFail);
+    }
 
     /// <summary>The videos of one season, always in ascending episode order.</summary>
     public static void LoadVideoListFromSeason(Season season, Action<List<Video>>? onSuccess, Action<long, string>? onFail) =>
