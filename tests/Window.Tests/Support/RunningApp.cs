@@ -18,7 +18,17 @@ public sealed class RunningApp : IDisposable
     private readonly StringBuilder _output = new();
     private readonly StringBuilder _errors = new();
 
-    private RunningApp(Process process) => _process = process;
+    private RunningApp(Process process, string home)
+    {
+        _process = process;
+        _home = home;
+    }
+
+    // The program's own home, removed with it: a test that names no home of its own never reaches the user's.
+    private readonly string _home;
+
+    /// <summary>The user folders every program gets unless its test names its own: all inside a new home of its own.</summary>
+    private static readonly string[] UserFolderVariables = ["HOME", "XDG_DATA_HOME", "XDG_CACHE_HOME", "XDG_CONFIG_HOME", "XDG_STATE_HOME"];
 
     private const string Env = "/usr/bin/env";
     private const int SegmentationFault = 128 + 11;
@@ -113,6 +123,10 @@ public sealed class RunningApp : IDisposable
         // beside the other test projects that alone kept the machine's run queue far past its cores. Two are
         // plenty for a test window.
         start.Environment["LP_NUM_THREADS"] = "2";
+        // The user's folders are a new empty home's; a test's own values (or removals) below take their place.
+        var home = Directory.CreateTempSubdirectory("quilbyland-home-").FullName;
+        foreach (var name in UserFolderVariables) start.Environment.Remove(name);
+        start.Environment["HOME"] = home;
         if (display == "") start.Environment.Remove("DISPLAY");
         else if (display != null) start.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
@@ -121,7 +135,7 @@ public sealed class RunningApp : IDisposable
             else start.Environment[name] = value;
         }
 
-        var app = new RunningApp(new Process { StartInfo = start });
+        var app = new RunningApp(new Process { StartInfo = start }, home);
         app._process.OutputDataReceived += (_, e) => app.Append(app._output, e.Data);
         app._process.ErrorDataReceived += (_, e) => app.Append(app._errors, e.Data);
         app._process.Start();
@@ -188,6 +202,7 @@ public sealed class RunningApp : IDisposable
         }
         catch (InvalidOperationException) { /* it was never started or ended meanwhile */ }
         _process.Dispose();
+        Quilbyland.Testing.TestHost.DeleteFolder(_home);
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
